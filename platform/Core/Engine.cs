@@ -1,0 +1,222 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+
+namespace Arcfall.Platform;
+
+/// <summary>
+/// One run of the game: owns the clock, the objects and scenes, the random source, the log and the services.
+/// A frame runs: time → outside messages → Start → fixed steps → Update → routines and delayed calls →
+/// LateUpdate → (draw) → end of frame (end-of-frame routines, destroys, scene changes).
+/// </summary>
+public sealed class Engine
+{
+    private static Engine? current;
+    private readonly ConcurrentQueue<Action> posted = new();
+    private readonly List<IFixedStepSystem> fixedSystems = new();
+    private long creationCounter;
+    private float fixedAccumulator;
+
+    public Engine(EngineServices services)
+    {
+        Services = services;
+        Random = new GameRandom(services.Seed);
+        foreach (var sink in services.LogSinks) Log.AddSink(sink);
+        Lifecycle = new Lifecycle(this);
+        Objects = new ObjectRegistry(this);
+        Messages = new MessageDispatch(this);
+        Invokes = new DelayedCalls(this);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        Templates = new TemplateLibrary();
+        Input = new InputState();
+        Ui = new PointerEvents(this);
+        current = this;
+    }
+
+    /// <summary>
+    /// The engine of the running game, for the game's class-wide operations that have no component at hand.
+    /// Runs never overlap, so there is exactly one.
+    /// </summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No game run has started.");
+
+    public EngineServices Services { get; }
+    public GameTime Time { get; } = new();
+    public GameRandom Random { get; }
+    public Log Log { get; } = new();
+    public IKeyValueStore Store => Services.Store;
+    public ITextResources Text => Services.Text;
+    public INativeHost Host => Services.Host;
+    public IAudioOutput Audio => Services.Audio;
+    public InputState Input { get; }
+    public SceneManager Scenes { get; }
+    public TemplateLibrary Templates { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal ObjectRegistry Objects { get; }
+    internal MessageDispatch Messages { get; }
+    internal DelayedCalls Invokes { get; }
+    internal RoutineRunner Routines { get; }
+    internal PointerEvents Ui { get; }
+
+    /// <summary>True between the start and the end of <see cref="RunFrame"/>.</summary>
+    public bool InFrame { get; private set; }
+
+    internal long NextCreationIndex() => ++creationCounter;
+
+    // ---- objects ----
+
+    /// <summary>A new empty object in the active scene, or under <paramref name="parent"/>.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null) => Create(name, parent, isRect: false);
+
+    /// <summary>A new interface element (with a rect transform), normally under a canvas.</summary>
+    public GameObject CreateRectObject(string name, Transform? parent = null) => Create(name, parent, isRect: true);
+
+    private GameObject Create(string name, Transform? parent, bool isRect)
+    {
+        var go = new GameObject(this, name, isRect, parent == null ? Scenes.TargetScene : null);
+        if (parent != null) go.Transform.SetParent(parent, worldPositionStays: false);
+        else Scenes.AttachRoot(go, Scenes.TargetScene);
+        return go;
+    }
+
+    /// <summary>Builds a fresh copy of the template with the template's own placement.</summary>
+    public GameObject Instantiate(ObjectTemplate template, Transform? parent = null)
+    {
+        var go = Build(template, parent);
+        go.Transform.LocalPosition = template.Position;
+        go.Transform.LocalRotation = template.Rotation;
+        go.Transform.LocalScale = template.Scale;
+        Lifecycle.EndBuild();
+        return go;
+    }
+
+    /// <summary>Builds a fresh copy of the template at a world position and rotation.</summary>
+    public GameObject Instantiate(ObjectTemplate template, Vector3 position, float rotation, Transform? parent = null)
+    {
+        var go = Build(template, parent);
+        go.Transform.LocalScale = template.Scale;
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation;
+        Lifecycle.EndBuild();
+        return go;
+    }
+
+    private GameObject Build(ObjectTemplate template, Transform? parent)
+    {
+        Lifecycle.BeginBuild();
+        try
+        {
+            var go = template.IsRect ? CreateRectObject(template.Name, parent) : CreateObject(template.Name, parent);
+            template.Build(go);
+            return go;
+        }
+        catch
+        {
+            Lifecycle.EndBuild();
+            throw;
+        }
+    }
+
+    /// <summary>Runs <paramref name="build"/> with component start-up held back until it returns, so authored fields are set before Awake.</summary>
+    public T Building<T>(Func<T> build)
+    {
+        Lifecycle.BeginBuild();
+        try { return build(); }
+        finally { Lifecycle.EndBuild(); }
+    }
+
+    /// <summary>Destroys an object or component at the end of the frame, or after <paramref name="delay"/> seconds of game time.</summary>
+    public void Destroy(EngineObject? target, float delay = 0f)
+    {
+        if (target == null || target.destroyed) return;
+        if (delay > 0) Invokes.ScheduleDestroy(target, delay);
+        else Lifecycle.RequestDestroy(target);
+    }
+
+    /// <summary>Destroys at once, without waiting for the end of the frame.</summary>
+    public void DestroyImmediate(EngineObject? target)
+    {
+        if (target == null || target.destroyed) return;
+        Lifecycle.DestroyNow(target);
+    }
+
+    public GameObject? Find(string name) => Objects.Find(name);
+    public T? FindObjectOfType<T>() where T : class => Objects.FindObjectOfType<T>();
+    public List<T> FindObjectsOfType<T>() where T : class => Objects.FindObjectsOfType<T>();
+    public GameObject? FindWithTag(string tag) => Objects.FindWithTag(tag);
+    public List<GameObject> FindGameObjectsWithTag(string tag) => Objects.FindGameObjectsWithTag(tag);
+
+    // ---- outside world ----
+
+    /// <summary>Queues work from outside the frame (network callbacks); it runs between frames on the main thread.</summary>
+    public void Post(Action action) => posted.Enqueue(action);
+
+    /// <summary>A message from the native host: the object's named method is called with the text, between frames.</summary>
+    public void ReceiveHostMessage(string objectName, string method, string argument) =>
+        posted.Enqueue(() =>
+        {
+            var target = Objects.Find(objectName) ?? Objects.FindIncludingInactive(objectName);
+            if (target == null)
+            {
+                Log.Warning($"Host message {method} for missing object '{objectName}' dropped");
+                return;
+            }
+            Messages.Send(target, method, argument, hasArg: true);
+        });
+
+    /// <summary>A system that steps with the fixed physics step (the physics world).</summary>
+    public void AddFixedStepSystem(IFixedStepSystem system) => fixedSystems.Add(system);
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds; <paramref name="draw"/> runs between LateUpdate and the end of the frame.</summary>
+    public void RunFrame(float realDelta, Action? draw = null)
+    {
+        current = this;
+        InFrame = true;
+        try
+        {
+            Time.Advance(realDelta);
+            while (posted.TryDequeue(out var action)) Guard(action, "outside message");
+            Ui.Process();
+            Lifecycle.RunStarts();
+            RunFixedSteps();
+            Lifecycle.RunUpdates();
+            Routines.ResumeDue();
+            Invokes.RunDue();
+            Lifecycle.RunLateUpdates();
+            draw?.Invoke();
+            Routines.ResumeEndOfFrame();
+            Lifecycle.RunDestroys();
+            Scenes.RunPendingLoads();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        fixedAccumulator += Time.DeltaTime;
+        var step = Time.FixedDeltaTime;
+        while (fixedAccumulator >= step - 1e-6f)
+        {
+            fixedAccumulator -= step;
+            Lifecycle.RunFixedUpdates();
+            foreach (var s in fixedSystems) s.Step(step);
+        }
+    }
+
+    /// <summary>Runs a callback; an exception in game code is logged and the frame goes on.</summary>
+    internal void Guard(Action action, string what)
+    {
+        try { action(); }
+        catch (Exception e) { Log.Error($"{what} failed: {e}"); }
+    }
+}
+
+/// <summary>Something stepped once per fixed physics step, after the components' FixedUpdate.</summary>
+public interface IFixedStepSystem
+{
+    void Step(float dt);
+}

@@ -1,0 +1,257 @@
+using System.Reflection;
+
+namespace Arcfall.Platform;
+
+/// <summary>Runs the component callbacks in the engine's order and keeps the per-frame lists.</summary>
+internal sealed class Lifecycle
+{
+    private readonly Engine engine;
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly List<Component> fixedUpdaters = new();
+    private List<Component> startQueue = new();
+    private List<Component> startRunning = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<Component> pendingAwake = new();
+    private readonly List<Component> scratch = new();
+    private int buildDepth;
+    private bool listsDirty;
+
+    private static readonly Dictionary<Type, (bool update, bool late, bool fixedStep)> overrides = new();
+
+    public Lifecycle(Engine engine) => this.engine = engine;
+
+    public int LiveUpdaterCount => updaters.Count;
+
+    // ---- building: hold back Awake/OnEnable until the builder has set the authored fields ----
+
+    public void BeginBuild() => buildDepth++;
+
+    public void EndBuild()
+    {
+        if (--buildDepth > 0) return;
+        buildDepth = 0;
+        while (pendingAwake.Count > 0)
+        {
+            scratch.Clear();
+            scratch.AddRange(pendingAwake);
+            pendingAwake.Clear();
+            foreach (var c in scratch)
+                if (!c.destroyed && c.GameObject.ActiveInHierarchy) Activate(c);
+        }
+    }
+
+    public void ComponentAdded(Component c)
+    {
+        Register(c);
+        if (buildDepth > 0) pendingAwake.Add(c);
+        else if (c.GameObject.ActiveInHierarchy) Activate(c);
+    }
+
+    private void Register(Component c)
+    {
+        var type = c.GetType();
+        if (!overrides.TryGetValue(type, out var o))
+        {
+            o = (Overrides(type, "Update"), Overrides(type, "LateUpdate"), Overrides(type, "FixedUpdate"));
+            overrides[type] = o;
+        }
+        if (o.update) updaters.Add(c);
+        if (o.late) lateUpdaters.Add(c);
+        if (o.fixedStep) fixedUpdaters.Add(c);
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>Awake once, then OnEnable when enabled.</summary>
+    private void Activate(Component c)
+    {
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            Call(c, static x => x.Awake(), "Awake");
+            if (c.destroyed || !c.GameObject.ActiveInHierarchy) return;
+        }
+        if (c.Enabled && !c.enableCalled) Enable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        c.enableCalled = true;
+        Call(c, static x => x.OnEnable(), "OnEnable");
+        if (!c.started && !c.startQueued && !c.destroyed)
+        {
+            c.startQueued = true;
+            startQueue.Add(c);
+        }
+    }
+
+    private void Disable(Component c)
+    {
+        c.enableCalled = false;
+        engine.Routines.StopAll(c);
+        Call(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    public void EnabledChanged(Component c)
+    {
+        if (buildDepth > 0 && !c.awoken) return;
+        if (!c.GameObject.ActiveInHierarchy) return;
+        if (c.Enabled) Activate(c);
+        else if (c.enableCalled) Disable(c);
+    }
+
+    public void HierarchyActiveChanged(GameObject go, bool nowActive)
+    {
+        if (buildDepth > 0 && nowActive)
+        {
+            // components of a subtree switched on while building start with the rest of the build
+            foreach (var c in go.GetComponentsInChildren<Component>(includeInactive: false))
+                if (!c.awoken && !pendingAwake.Contains(c)) pendingAwake.Add(c);
+            return;
+        }
+        Walk(go, nowActive);
+    }
+
+    private void Walk(GameObject go, bool nowActive)
+    {
+        if (nowActive && !go.ActiveSelf) return;
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.destroyed) continue;
+            if (nowActive)
+            {
+                if (!go.ActiveInHierarchy) return;
+                Activate(c);
+            }
+            else if (c.enableCalled) Disable(c);
+        }
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.ActiveSelf) Walk(child, nowActive);
+        }
+    }
+
+    // ---- the frame's phases ----
+
+    public void RunStarts()
+    {
+        (startRunning, startQueue) = (startQueue, startRunning);
+        foreach (var c in startRunning)
+        {
+            c.startQueued = false;
+            if (c.destroyed || c.started) continue;
+            if (!c.IsActiveAndEnabled) continue; // queued again on its next OnEnable
+            c.started = true;
+            Call(c, static x => x.Start(), "Start");
+        }
+        startRunning.Clear();
+    }
+
+    public void RunFixedUpdates() => RunList(fixedUpdaters, 1);
+    public void RunUpdates() => RunList(updaters, 0);
+    public void RunLateUpdates() => RunList(lateUpdaters, 2);
+
+    private void RunList(List<Component> list, int which)
+    {
+        // components added during the pass are not started yet, so a count taken first is enough
+        var n = list.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = list[i];
+            if (!c.started || c.destroyed || !c.enableCalled) continue;
+            try
+            {
+                switch (which)
+                {
+                    case 0: c.Update(); break;
+                    case 1: c.FixedUpdate(); break;
+                    default: c.LateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                engine.Log.Error($"{c}: {(which == 0 ? "Update" : which == 1 ? "FixedUpdate" : "LateUpdate")} failed: {e}");
+            }
+        }
+    }
+
+    private void Call(Component c, Action<Component> callback, string what)
+    {
+        try { callback(c); }
+        catch (Exception e) { engine.Log.Error($"{c}: {what} failed: {e}"); }
+    }
+
+    // ---- destruction ----
+
+    public void RequestDestroy(EngineObject target)
+    {
+        if (target.destroyRequested) return;
+        target.destroyRequested = true;
+        destroyQueue.Add(target);
+    }
+
+    public void RunDestroys()
+    {
+        // a destroy requested by OnDestroy joins this same pass
+        for (var i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        destroyQueue.Clear();
+        if (listsDirty) Compact();
+    }
+
+    public void DestroyNow(EngineObject target)
+    {
+        if (target.destroyed) return;
+        switch (target)
+        {
+            case GameObject go: DestroyObject(go); break;
+            case Component c: DestroyComponent(c, detach: true); break;
+        }
+    }
+
+    private void DestroyObject(GameObject go)
+    {
+        if (go.ActiveInHierarchy) Walk(go, nowActive: false);
+        TearDown(go);
+        var parent = go.Transform.Parent;
+        if (parent != null) parent.RemoveChildInternal(go.Transform);
+        else engine.Scenes.DetachRoot(go);
+    }
+
+    private void TearDown(GameObject go)
+    {
+        foreach (var c in go.ComponentList) DestroyComponent(c, detach: false);
+        foreach (var child in go.Transform.Children) TearDown(child.GameObject);
+        go.destroyed = true;
+        engine.Objects.Unregister(go);
+    }
+
+    private void DestroyComponent(Component c, bool detach)
+    {
+        if (c.destroyed) return;
+        if (c.enableCalled) Disable(c);
+        if (c.awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+        c.destroyed = true;
+        engine.Routines.StopAll(c);
+        engine.Invokes.Cancel(c, null);
+        listsDirty = true;
+        if (detach) c.GameObject.DetachComponent(c);
+    }
+
+    private void Compact()
+    {
+        updaters.RemoveAll(static c => c.destroyed);
+        lateUpdaters.RemoveAll(static c => c.destroyed);
+        fixedUpdaters.RemoveAll(static c => c.destroyed);
+        startQueue.RemoveAll(static c => c.destroyed);
+        listsDirty = false;
+    }
+}

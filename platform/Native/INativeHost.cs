@@ -1,0 +1,18 @@
+namespace Arcfall.Platform;
+
+/// <summary>
+/// Calls from the game to the native host, by method name with no argument or one text argument. The host's
+/// answers come back through <see cref="Engine.ReceiveHostMessage"/> and are delivered between frames.
+/// </summary>
+public interface INativeHost
+{
+    void Call(string method);
+    void Call(string method, string argument);
+}
+
+/// <summary>A build without a native host: nothing is sent.</summary>
+public sealed class NullNativeHost : INativeHost
+{
+    public void Call(string method) { }
+    public void Call(string method, string argument) { }
+}

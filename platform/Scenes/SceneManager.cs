@@ -1,0 +1,159 @@
+namespace Arcfall.Platform;
+
+/// <summary>
+/// Scenes by name: builders registered by the game, loads that replace (keeping objects marked to survive) or add
+/// on top, immediate loads (at the end of the current frame, or at once outside a frame) and asynchronous ones
+/// (at the end of a later frame), unloads, and the active scene.
+/// </summary>
+public sealed class SceneManager
+{
+    public const string SurvivorsSceneName = "DontDestroyOnLoad";
+
+    private readonly Engine engine;
+    private readonly Dictionary<string, Action<Scene, Engine>> builders = new(StringComparer.Ordinal);
+    private readonly List<Scene> loaded = new();
+    private readonly List<SceneOperation> pending = new();
+    private readonly Scene survivors = new(SurvivorsSceneName) { IsLoaded = true };
+    private Scene? building;
+
+    internal SceneManager(Engine engine)
+    {
+        this.engine = engine;
+        ActiveScene = new Scene("") { IsLoaded = true };
+        loaded.Add(ActiveScene);
+    }
+
+    public Scene ActiveScene { get; private set; }
+    public string ActiveSceneName => ActiveScene.Name;
+    public IReadOnlyList<Scene> LoadedScenes => loaded;
+    public Scene Survivors => survivors;
+
+    /// <summary>Called after a scene is built, with how it was loaded.</summary>
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+    public event Action<Scene>? SceneUnloaded;
+
+    internal Scene TargetScene => building ?? ActiveScene;
+
+    public void Register(string name, Action<Scene, Engine> builder) => builders[name] = builder;
+    public bool HasBuilder(string name) => builders.ContainsKey(name);
+    public IEnumerable<string> BuilderNames => builders.Keys;
+
+    public bool IsLoaded(string name)
+    {
+        foreach (var s in loaded)
+            if (s.Name == name && s.IsLoaded) return true;
+        return false;
+    }
+
+    public Scene? GetScene(string name) => loaded.FirstOrDefault(s => s.Name == name);
+
+    /// <summary>Loads now when called outside a frame, else at the end of this frame.</summary>
+    public void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        Check(name);
+        if (!engine.InFrame) DoLoad(name, mode);
+        else pending.Add(new SceneOperation(name, mode, unload: false, engine.Time.FrameCount));
+    }
+
+    /// <summary>Loads at the end of the next frame (or a later one).</summary>
+    public SceneOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        Check(name);
+        var op = new SceneOperation(name, mode, unload: false, engine.Time.FrameCount + 1);
+        pending.Add(op);
+        return op;
+    }
+
+    public SceneOperation UnloadSceneAsync(string name)
+    {
+        var op = new SceneOperation(name, LoadSceneMode.Additive, unload: true, engine.Time.FrameCount);
+        pending.Add(op);
+        return op;
+    }
+
+    private void Check(string name)
+    {
+        if (!builders.ContainsKey(name)) throw new ArgumentException($"No scene named '{name}'");
+    }
+
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go.Transform.Root.GameObject;
+        root.Scene?.RemoveRoot(root);
+        survivors.AddRoot(root);
+    }
+
+    internal void RunPendingLoads()
+    {
+        if (pending.Count == 0) return;
+        var frame = engine.Time.FrameCount;
+        var ready = pending.Where(p => p.EarliestFrame <= frame).ToList();
+        foreach (var op in ready)
+        {
+            pending.Remove(op);
+            if (op.IsUnload) DoUnload(op.SceneName);
+            else DoLoad(op.SceneName, op.Mode);
+            op.Complete();
+        }
+    }
+
+    private void DoLoad(string name, LoadSceneMode mode)
+    {
+        if (mode == LoadSceneMode.Single)
+            foreach (var s in loaded.ToArray()) Unload(s);
+
+        var scene = new Scene(name) { IsLoaded = true };
+        loaded.Add(scene);
+        if (mode == LoadSceneMode.Single || ActiveScene.Name == "") ActiveScene = scene;
+
+        var previous = building;
+        building = scene;
+        engine.Lifecycle.BeginBuild();
+        try
+        {
+            builders[name](scene, engine);
+        }
+        catch (Exception e)
+        {
+            engine.Log.Error($"Scene '{name}' failed to build: {e}");
+            throw;
+        }
+        finally
+        {
+            building = previous;
+            engine.Lifecycle.EndBuild();
+        }
+        SceneLoaded?.Invoke(scene, mode);
+    }
+
+    private void DoUnload(string name)
+    {
+        var scene = loaded.FirstOrDefault(s => s.Name == name);
+        if (scene == null)
+        {
+            engine.Log.Warning($"Unload of scene '{name}', which is not loaded");
+            return;
+        }
+        Unload(scene);
+        if (ActiveScene == scene) ActiveScene = loaded.LastOrDefault() ?? EmptyScene();
+    }
+
+    private Scene EmptyScene()
+    {
+        var s = new Scene("") { IsLoaded = true };
+        loaded.Add(s);
+        return s;
+    }
+
+    private void Unload(Scene scene)
+    {
+        foreach (var root in scene.RootObjects.ToArray()) engine.Lifecycle.DestroyNow(root);
+        scene.IsLoaded = false;
+        loaded.Remove(scene);
+        if (scene.Name != "") SceneUnloaded?.Invoke(scene);
+    }
+
+    internal void AttachRoot(GameObject go, Scene scene) => scene.AddRoot(go);
+
+    internal void DetachRoot(GameObject go) => go.ownScene?.RemoveRoot(go);
+}

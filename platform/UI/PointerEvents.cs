@@ -1,0 +1,63 @@
+using System.Numerics;
+
+namespace Arcfall.Platform;
+
+/// <summary>Turns touches on canvases into button clicks: the topmost press target under a finger takes it.</summary>
+internal sealed class PointerEvents
+{
+    private readonly Engine engine;
+    private readonly Dictionary<int, Button?> pressed = new();
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Graphic> graphics = new();
+
+    public PointerEvents(Engine engine) => this.engine = engine;
+
+    public void Process()
+    {
+        var input = engine.Input;
+        if (input.TouchCount == 0) return;
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (t.Phase == TouchPhase.Began)
+                pressed[t.FingerId] = ButtonAt(t.Position);
+            else if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
+            {
+                if (pressed.Remove(t.FingerId, out var b) && b != null && t.Phase == TouchPhase.Ended
+                    && EngineObject.Exists(b) && ButtonAt(t.Position) == b)
+                    b.Click();
+            }
+        }
+    }
+
+    /// <summary>The button that a press at this screen position would reach, or null when none or something above blocks it.</summary>
+    public Button? ButtonAt(Vector2 screen)
+    {
+        canvases.Clear();
+        canvases.AddRange(engine.Objects.FindObjectsOfType<Canvas>());
+        canvases.Sort(static (a, b) => b.SortOrder.CompareTo(a.SortOrder)); // topmost canvas first
+        foreach (var canvas in canvases)
+        {
+            graphics.Clear();
+            Collect(canvas.Transform);
+            var world = canvas.Transform.TransformPoint(screen);
+            // later in drawing order means on top
+            for (var i = graphics.Count - 1; i >= 0; i--)
+            {
+                var g = graphics[i];
+                if (g.GameObject.Transform is not RectTransform rt || !rt.ContainsWorldPoint(world)) continue;
+                var button = g.GameObject.GetComponentInParent<Button>();
+                return button != null && button.Interactable && button.IsActiveAndEnabled ? button : null;
+            }
+        }
+        return null;
+    }
+
+    private void Collect(Transform t)
+    {
+        if (!t.GameObject.ActiveInHierarchy) return;
+        foreach (var c in t.GameObject.ComponentList)
+            if (c is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled) graphics.Add(g);
+        foreach (var child in t.Children) Collect(child);
+    }
+}
