@@ -1,0 +1,36 @@
+namespace Arcfall.Game.Data;
+
+/// <summary>
+/// The authored records of the game, loaded once at start-up. The scenes hand these same objects to their
+/// components, so every class-wide slot that publishes a table points at one shared asset.
+/// </summary>
+public sealed class GameData
+{
+    public WeaponsScriptable Bows = new();
+    public WeaponsScriptable Tomahawks = new();
+    public WeaponsScriptable Spears = new();
+    public CharacterScriptable ArchersChar = new();
+    public CharacterScriptable TomahawksChar = new();
+    public CharacterScriptable SpearsChar = new();
+    public LevelScriptable Levels = new();
+    public BgScriptable Bgs = new();
+
+    /// <summary>The records of this run, set when the game's content is installed.</summary>
+    public static GameData? Loaded;
+
+    public WeaponsScriptable WeaponsOf(int family) => family switch
+    {
+        0 => Bows,
+        1 => Tomahawks,
+        2 => Spears,
+        _ => throw new ArgumentOutOfRangeException(nameof(family), family, "weapon family is 0, 1 or 2"),
+    };
+
+    public CharacterScriptable CharactersOf(int family) => family switch
+    {
+        0 => ArchersChar,
+        1 => TomahawksChar,
+        2 => SpearsChar,
+        _ => throw new ArgumentOutOfRangeException(nameof(family), family, "weapon family is 0, 1 or 2"),
+    };
+}
