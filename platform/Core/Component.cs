@@ -91,6 +91,11 @@ public abstract class Component : EngineObject
 
     public void StopAllCoroutines() => Engine.Routines.StopAll(this);
 
+    // ---- physics callbacks, after each fixed step ----
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
     // ---- shorthand for the engine's object services ----
 
     public GameObject Instantiate(ObjectTemplate template, Transform? parent = null) => Engine.Instantiate(template, parent);

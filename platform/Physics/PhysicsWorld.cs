@@ -1,0 +1,367 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Aether = nkast.Aether.Physics2D;
+
+namespace Arcfall.Platform;
+
+/// <summary>
+/// The arena plane's physics over Aether.Physics2D, stepped with the engine's fixed step. Each step: kinematic
+/// bodies take their transforms' poses, the world steps, dynamic bodies write their poses back, then trigger
+/// contacts are reported (enter, stay, exit) to the components of both objects. Body and joint changes never
+/// happen inside the world's step, so a callback may stick a projectile or remove a body safely.
+/// </summary>
+public sealed class PhysicsWorld : IFixedStepSystem
+{
+    private static readonly ConditionalWeakTable<Engine, PhysicsWorld> worlds = new();
+    private readonly Engine engine;
+    private readonly Aether.Dynamics.World world;
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> looseColliders = new();
+    private readonly List<HingeJoint> pendingJoints = new();
+    private readonly List<HingeJoint> joints = new();
+    private Dictionary<long, (Collider a, Collider b)> touching = new();
+    private Dictionary<long, (Collider a, Collider b)> touchingNow = new();
+    private readonly List<(Collider a, Collider b, int kind)> events = new();
+    private bool depthsDirty;
+
+    private PhysicsWorld(Engine engine)
+    {
+        this.engine = engine;
+        world = new Aether.Dynamics.World(new Aether.Common.Vector2(0, -9.81f));
+        engine.AddFixedStepSystem(this);
+    }
+
+    /// <summary>The physics of a run, made on first use.</summary>
+    public static PhysicsWorld Of(Engine engine) => worlds.GetValue(engine, static e => new PhysicsWorld(e));
+
+    public Vector2 Gravity
+    {
+        get => new(world.Gravity.X, world.Gravity.Y);
+        set => world.Gravity = new Aether.Common.Vector2(value.X, value.Y);
+    }
+
+    public int BodyCount => world.BodyList.Count;
+
+    // ---- bodies and shapes ----
+
+    internal void AttachBody(Rigidbody rb)
+    {
+        if (rb.Body != null) return;
+        var t = rb.Transform;
+        var p = t.Position;
+        var body = world.CreateBody(new Aether.Common.Vector2(p.X, p.Y), Radians(t.Rotation),
+            rb.IsKinematic ? Aether.Dynamics.BodyType.Kinematic : Aether.Dynamics.BodyType.Dynamic);
+        body.Tag = rb;
+        rb.Body = body;
+        rb.LastPosition = new Vector2(p.X, p.Y);
+        rb.LastRotation = t.Rotation;
+        rb.FrozenPosition = rb.LastPosition;
+        bodies.Add(rb);
+        depthsDirty = true;
+        // colliders that were enabled before their body existed move onto it
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+            if (c.IsActiveAndEnabled && Owner(c) == rb)
+            {
+                DetachCollider(c);
+                AttachCollider(c);
+            }
+        rb.ApplySettings();
+    }
+
+    internal void DetachBody(Rigidbody rb)
+    {
+        if (rb.Body == null) return;
+        foreach (var j in joints.ToArray())
+            if (j.ConnectedBody == rb || j.GetComponent<Rigidbody>() == rb) DetachJoint(j, keepPending: true);
+        var colliders = new List<Collider>();
+        foreach (var f in rb.Body.FixtureList)
+            if (f.Tag is Collider c) colliders.Add(c);
+        world.Remove(rb.Body);
+        rb.Body = null;
+        bodies.Remove(rb);
+        foreach (var c in colliders)
+        {
+            c.Fixture = null;
+            c.AttachedTo = null;
+            // a collider left behind by its body keeps working on a body of its own
+            if (c.IsActiveAndEnabled && !rb.destroyRequested && !rb.GameObject.destroyRequested) AttachCollider(c);
+        }
+    }
+
+    private static Rigidbody? Owner(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb.IsActiveAndEnabled && !rb.destroyRequested) return rb;
+        }
+        return null;
+    }
+
+    internal void AttachCollider(Collider c)
+    {
+        if (c.Fixture != null) return;
+        var rb = Owner(c);
+        Aether.Dynamics.Body body;
+        if (rb?.Body != null)
+        {
+            body = rb.Body;
+            c.AttachedTo = rb;
+        }
+        else
+        {
+            var p = c.Transform.Position;
+            body = world.CreateBody(new Aether.Common.Vector2(p.X, p.Y), Radians(c.Transform.Rotation), Aether.Dynamics.BodyType.Kinematic);
+            body.Tag = c;
+            c.OwnBody = body;
+            looseColliders.Add(c);
+        }
+        // the shape's centre and turn relative to the body, from real world points so mirroring is honoured
+        var centreWorld = c.Transform.TransformPoint(c.Offset);
+        var bodyPos = new Vector2(body.Position.X, body.Position.Y);
+        var local = Rotate(centreWorld - bodyPos, -body.Rotation);
+        var angle = Radians(c.Transform.Rotation) - body.Rotation;
+        var s = c.Transform.LossyScale;
+        var shape = c.MakeShape(local, angle, new Vector2(s.X, s.Y), 1f);
+        var fixture = body.CreateFixture(shape);
+        fixture.IsSensor = c.IsTrigger;
+        fixture.Tag = c;
+        c.Fixture = fixture;
+        rb?.ApplyMass();
+    }
+
+    internal void DetachCollider(Collider c)
+    {
+        if (c.OwnBody != null)
+        {
+            world.Remove(c.OwnBody);
+            c.OwnBody = null;
+            looseColliders.Remove(c);
+        }
+        else if (c.Fixture != null && c.Fixture.Body != null)
+        {
+            c.Fixture.Body.Remove(c.Fixture);
+            c.AttachedTo?.ApplyMass();
+        }
+        c.Fixture = null;
+        c.AttachedTo = null;
+    }
+
+    internal void AttachJoint(HingeJoint j)
+    {
+        if (!pendingJoints.Contains(j) && j.Joint == null) pendingJoints.Add(j);
+        TryCreateJoints();
+    }
+
+    internal void DetachJoint(HingeJoint j) => DetachJoint(j, keepPending: false);
+
+    private void DetachJoint(HingeJoint j, bool keepPending)
+    {
+        if (j.Joint != null)
+        {
+            world.Remove(j.Joint);
+            j.Joint = null;
+            joints.Remove(j);
+        }
+        if (keepPending && j.IsActiveAndEnabled) { if (!pendingJoints.Contains(j)) pendingJoints.Add(j); }
+        else pendingJoints.Remove(j);
+    }
+
+    private void TryCreateJoints()
+    {
+        for (var i = pendingJoints.Count - 1; i >= 0; i--)
+        {
+            var j = pendingJoints[i];
+            var a = j.GetComponent<Rigidbody>()?.Body;
+            var b = j.ConnectedBody?.Body;
+            if (a == null || b == null) continue;
+            var anchor = j.Transform.TransformPoint(j.Anchor);
+            var joint = new Aether.Dynamics.Joints.RevoluteJoint(a, b, new Aether.Common.Vector2(anchor.X, anchor.Y), useWorldCoordinates: true)
+            {
+                CollideConnected = false,
+            };
+            if (j.UseLimits)
+            {
+                joint.LimitEnabled = true;
+                joint.SetLimits(Radians(j.MinAngle), Radians(j.MaxAngle));
+            }
+            world.Add(joint);
+            j.Joint = joint;
+            joints.Add(j);
+            pendingJoints.RemoveAt(i);
+        }
+    }
+
+    // ---- the step ----
+
+    public void Step(float dt)
+    {
+        if (depthsDirty) SortByDepth();
+        if (pendingJoints.Count > 0) TryCreateJoints();
+        foreach (var rb in bodies)
+        {
+            if (rb.Body == null) continue;
+            if (rb.IsKinematic) FollowTransform(rb.Body, rb.Transform, dt);
+            else if (Moved(rb)) PushTransform(rb);
+        }
+        foreach (var c in looseColliders)
+            if (c.OwnBody != null) FollowTransform(c.OwnBody, c.Transform, dt);
+
+        world.Step(dt);
+
+        foreach (var rb in bodies)
+        {
+            if (rb.Body == null || rb.IsKinematic) continue;
+            ApplyConstraints(rb);
+            var p = rb.Body.Position;
+            var t = rb.Transform;
+            t.Position = new Vector3(p.X, p.Y, t.Position.Z);
+            if ((rb.Constraints & RigidbodyConstraints.FreezeRotation) == 0) t.Rotation = rb.Body.Rotation * 180f / MathF.PI;
+            rb.LastPosition = new Vector2(p.X, p.Y);
+            rb.LastRotation = t.Rotation;
+            if (rb.Drag > 0) rb.Body.LinearVelocity *= MathF.Max(0, 1 - rb.Drag * dt);
+        }
+        ReportTriggers();
+    }
+
+    private static void ApplyConstraints(Rigidbody rb)
+    {
+        var c = rb.Constraints;
+        if ((c & RigidbodyConstraints.FreezePosition) == 0) return;
+        var body = rb.Body!;
+        var p = body.Position;
+        var v = body.LinearVelocity;
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) { p.X = rb.FrozenPosition.X; v.X = 0; }
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) { p.Y = rb.FrozenPosition.Y; v.Y = 0; }
+        body.LinearVelocity = v;
+        body.SetTransform(p, body.Rotation);
+    }
+
+    private static bool Moved(Rigidbody rb)
+    {
+        var p = rb.Transform.Position;
+        return Vector2.DistanceSquared(new Vector2(p.X, p.Y), rb.LastPosition) > 1e-10f
+               || MathF.Abs(rb.Transform.Rotation - rb.LastRotation) > 1e-3f;
+    }
+
+    /// <summary>A dynamic body whose transform the game moved takes that pose.</summary>
+    internal void PushTransform(Rigidbody rb)
+    {
+        if (rb.Body == null) return;
+        var p = rb.Transform.Position;
+        rb.Body.SetTransform(new Aether.Common.Vector2(p.X, p.Y), Radians(rb.Transform.Rotation));
+        rb.LastPosition = new Vector2(p.X, p.Y);
+        rb.LastRotation = rb.Transform.Rotation;
+        rb.FrozenPosition = rb.LastPosition;
+    }
+
+    /// <summary>A kinematic body reaches its transform's pose over the step, so contacts see it move.</summary>
+    private static void FollowTransform(Aether.Dynamics.Body body, Transform t, float dt)
+    {
+        var p = t.Position;
+        var target = new Aether.Common.Vector2(p.X, p.Y);
+        var angle = Radians(t.Rotation);
+        var dx = target.X - body.Position.X;
+        var dy = target.Y - body.Position.Y;
+        var jump = dx * dx + dy * dy > 4f;
+        if (jump)
+        {
+            body.SetTransform(target, angle);
+            body.LinearVelocity = Aether.Common.Vector2.Zero;
+            body.AngularVelocity = 0;
+            return;
+        }
+        body.LinearVelocity = (target - body.Position) / dt;
+        body.AngularVelocity = WrapRadians(angle - body.Rotation) / dt;
+    }
+
+    private void ReportTriggers()
+    {
+        touchingNow.Clear();
+        var head = world.ContactList;
+        for (var c = head.Next; c != head; c = c.Next)
+        {
+            if (!c.IsTouching || !c.Enabled) continue;
+            var fa = c.FixtureA;
+            var fb = c.FixtureB;
+            if (!fa.IsSensor && !fb.IsSensor) continue;
+            if (fa.Tag is not Collider a || fb.Tag is not Collider b) continue;
+            var key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+            touchingNow[key] = (a, b);
+        }
+        events.Clear();
+        foreach (var kv in touchingNow)
+            events.Add((kv.Value.a, kv.Value.b, touching.ContainsKey(kv.Key) ? 1 : 0));
+        foreach (var kv in touching)
+            if (!touchingNow.ContainsKey(kv.Key)) events.Add((kv.Value.a, kv.Value.b, 2));
+        (touching, touchingNow) = (touchingNow, touching);
+
+        foreach (var (a, b, kind) in events)
+        {
+            if (kind == 2 && (!EngineObject.Exists(a) || !EngineObject.Exists(b))) continue;
+            Deliver(a, b, kind);
+            Deliver(b, a, kind);
+        }
+    }
+
+    /// <summary>To the collider's object, and to its body's object when that is another one.</summary>
+    private void Deliver(Collider self, Collider other, int kind)
+    {
+        if (self.destroyed || self.GameObject.destroyed) return;
+        DeliverTo(self.GameObject, other, kind);
+        var rbObject = self.AttachedTo?.GameObject;
+        if (rbObject != null && rbObject != self.GameObject) DeliverTo(rbObject, other, kind);
+    }
+
+    private void DeliverTo(GameObject go, Collider other, int kind)
+    {
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var comp = list[i];
+            if (comp.destroyed || !comp.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case 0: comp.OnTriggerEnter(other); break;
+                    case 1: comp.OnTriggerStay(other); break;
+                    default: comp.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e)
+            {
+                engine.Log.Error($"{comp}: trigger callback failed: {e}");
+            }
+        }
+    }
+
+    private void SortByDepth()
+    {
+        foreach (var rb in bodies)
+        {
+            var d = 0;
+            for (var t = rb.Transform.Parent; t != null; t = t.Parent) d++;
+            rb.Depth = d;
+        }
+        // parents write their poses before their children
+        bodies.Sort(static (x, y) => x.Depth.CompareTo(y.Depth));
+        depthsDirty = false;
+    }
+
+    private static float Radians(float degrees) => degrees * MathF.PI / 180f;
+
+    private static float WrapRadians(float a)
+    {
+        while (a > MathF.PI) a -= 2 * MathF.PI;
+        while (a < -MathF.PI) a += 2 * MathF.PI;
+        return a;
+    }
+
+    private static Vector2 Rotate(Vector2 v, float radians)
+    {
+        var c = MathF.Cos(radians);
+        var s = MathF.Sin(radians);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+}

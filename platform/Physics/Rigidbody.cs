@@ -1,0 +1,169 @@
+using System.Numerics;
+using Aether = nkast.Aether.Physics2D;
+
+namespace Arcfall.Platform;
+
+[Flags]
+public enum RigidbodyConstraints
+{
+    None = 0,
+    FreezePositionX = 1,
+    FreezePositionY = 2,
+    FreezeRotation = 4,
+    FreezePosition = FreezePositionX | FreezePositionY,
+    FreezeAll = FreezePosition | FreezeRotation,
+}
+
+/// <summary>
+/// A body in the arena plane. Dynamic bodies move under forces and gravity and drive their transform; kinematic
+/// bodies follow their transform (an animated pose) and push dynamic ones.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private bool isKinematic;
+    private bool useGravity = true;
+    private float mass = 1f;
+    private RigidbodyConstraints constraints;
+    private bool bullet;
+    internal Aether.Dynamics.Body? Body;
+    internal Vector2 LastPosition;
+    internal float LastRotation;
+    internal Vector2 FrozenPosition;
+    internal int Depth;
+
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (isKinematic == value) return;
+            isKinematic = value;
+            if (Body == null) return;
+            if (!value) PhysicsWorld.Of(Engine).PushTransform(this);
+            Body.BodyType = value ? Aether.Dynamics.BodyType.Kinematic : Aether.Dynamics.BodyType.Dynamic;
+            if (value) Body.LinearVelocity = Aether.Common.Vector2.Zero;
+            ApplyMass();
+            Body.Awake = true;
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => useGravity;
+        set
+        {
+            useGravity = value;
+            if (Body != null) Body.IgnoreGravity = !value;
+        }
+    }
+
+    /// <summary>Mass in kilograms, whatever the shapes' sizes.</summary>
+    public float Mass
+    {
+        get => mass;
+        set
+        {
+            mass = MathF.Max(0.0001f, value);
+            ApplyMass();
+        }
+    }
+
+    public float Drag { get; set; }
+
+    public RigidbodyConstraints Constraints
+    {
+        get => constraints;
+        set
+        {
+            constraints = value;
+            if (Body != null) Body.FixedRotation = (value & RigidbodyConstraints.FreezeRotation) != 0;
+            FrozenPosition = new Vector2(Transform.Position.X, Transform.Position.Y);
+        }
+    }
+
+    /// <summary>Sweeps fast bodies between steps so they do not pass through solid shapes.</summary>
+    public bool IsBullet
+    {
+        get => bullet;
+        set
+        {
+            bullet = value;
+            if (Body != null) Body.IsBullet = value;
+        }
+    }
+
+    public Vector3 Velocity
+    {
+        get => Body == null ? Vector3.Zero : new Vector3(Body.LinearVelocity.X, Body.LinearVelocity.Y, 0);
+        set
+        {
+            if (Body != null) Body.LinearVelocity = new Aether.Common.Vector2(value.X, value.Y);
+        }
+    }
+
+    public float AngularVelocity
+    {
+        get => Body == null ? 0 : Body.AngularVelocity * 180f / MathF.PI;
+        set
+        {
+            if (Body != null) Body.AngularVelocity = value * MathF.PI / 180f;
+        }
+    }
+
+    /// <summary>World position of the body (z is the transform's depth).</summary>
+    public Vector3 Position
+    {
+        get => Transform.Position;
+        set
+        {
+            Transform.Position = value;
+            PhysicsWorld.Of(Engine).PushTransform(this);
+        }
+    }
+
+    /// <summary>Rotation about z in degrees.</summary>
+    public float Rotation
+    {
+        get => Transform.Rotation;
+        set
+        {
+            Transform.Rotation = value;
+            PhysicsWorld.Of(Engine).PushTransform(this);
+        }
+    }
+
+    /// <summary>Adds a force that acts over the next physics step (the default force mode), at the centre of mass.</summary>
+    public void AddForce(Vector3 force)
+    {
+        if (Body == null || isKinematic) return;
+        Body.ApplyForce(new Aether.Common.Vector2(force.X, force.Y), Body.WorldCenter);
+        Body.Awake = true;
+    }
+
+    /// <summary>Changes the velocity at once by impulse / mass.</summary>
+    public void AddImpulse(Vector3 impulse)
+    {
+        if (Body == null || isKinematic) return;
+        Body.ApplyLinearImpulse(new Aether.Common.Vector2(impulse.X, impulse.Y), Body.WorldCenter);
+    }
+
+    internal void ApplyMass()
+    {
+        if (Body == null || Body.BodyType != Aether.Dynamics.BodyType.Dynamic) return;
+        if (Body.FixtureList.Count == 0) return;
+        Body.Mass = mass;
+    }
+
+    internal void ApplySettings()
+    {
+        if (Body == null) return;
+        Body.IgnoreGravity = !useGravity;
+        Body.FixedRotation = (constraints & RigidbodyConstraints.FreezeRotation) != 0;
+        Body.IsBullet = bullet;
+        Body.SleepingAllowed = false;
+        ApplyMass();
+    }
+
+    protected internal override void OnEnable() => PhysicsWorld.Of(Engine).AttachBody(this);
+    protected internal override void OnDisable() => PhysicsWorld.Of(Engine).DetachBody(this);
+}
