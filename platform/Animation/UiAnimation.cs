@@ -1,0 +1,68 @@
+namespace Arcfall.Platform;
+
+/// <summary>
+/// Named clips played on an interface element and its children (a panel's "Exit", a page's "R" or "L", a health
+/// bar's shake). Playing restarts the clip from its beginning; a clip ends holding its last frame unless it loops.
+/// Runs on real time, so panels move while the game is paused.
+/// </summary>
+public sealed class UiAnimation : Component
+{
+    private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
+    private PoseBindings? bindings;
+    private AnimationClip? current;
+    private float time;
+
+    /// <summary>Played from the start each time the element is enabled, when set.</summary>
+    public string? PlayOnEnable { get; set; }
+
+    public UiAnimation Add(AnimationClip clip)
+    {
+        clips[clip.Name] = clip;
+        bindings = null;
+        return this;
+    }
+
+    public bool IsPlaying => current != null && (current.Loop || time < current.Length);
+    public string? CurrentClip => current?.Name;
+
+    public void Play(string name)
+    {
+        if (!clips.TryGetValue(name, out var clip))
+        {
+            Log.Warning($"{this}: no animation '{name}'");
+            return;
+        }
+        bindings ??= new PoseBindings(Transform, clips.Values, Log);
+        current = clip;
+        time = 0;
+        Apply();
+    }
+
+    /// <summary>Stops and puts the element back as it was authored.</summary>
+    public void Stop()
+    {
+        current = null;
+        bindings?.RestoreRest();
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnEnable != null) Play(PlayOnEnable);
+    }
+
+    protected internal override void Update()
+    {
+        if (current == null) return;
+        if (!current.Loop && time >= current.Length) return;
+        time += Time.UnscaledDeltaTime;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (bindings == null || current == null) return;
+        bindings.BeginFromRest();
+        bindings.Blend(current, time, 1f);
+        bindings.Write();
+    }
+}
