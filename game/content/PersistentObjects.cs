@@ -1,0 +1,34 @@
+using Arcfall.Game.Data;
+using Arcfall.Platform;
+
+namespace Arcfall.Game.Content;
+
+/// <summary>Objects made once per run and kept across every scene load.</summary>
+public static class PersistentObjects
+{
+    /// <summary>Name by which scenes find the persistent services object.</summary>
+    public const string AdsName = "Ads";
+
+    private static GameObject? ads;
+
+    /// <summary>True when this run already has its live "Ads" object.</summary>
+    public static bool HasAds(Engine engine) => EngineObject.Exists(ads) && ads!.Engine == engine;
+
+    /// <summary>
+    /// The persistent "Ads" object, made on the first call of the run: it carries the navigation state and the
+    /// black cover, and survives scene loads. Later calls return the same object.
+    /// </summary>
+    public static GameObject EnsureAds(Engine engine)
+    {
+        if (HasAds(engine)) return ads!;
+        // components wake together once all are on, so none sees a half-built object
+        ads = engine.Building(() =>
+        {
+            var go = engine.CreateObject(AdsName);
+            engine.Scenes.DontDestroyOnLoad(go);
+            go.AddComponent<ValueSave>();
+            return go;
+        });
+        return ads;
+    }
+}

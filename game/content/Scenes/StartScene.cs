@@ -1,0 +1,80 @@
+using System.Numerics;
+using Arcfall.Game.Data;
+using Arcfall.Platform;
+
+namespace Arcfall.Game.Content;
+
+/// <summary>The start scene "Start": the menu every match begins from.</summary>
+public static class StartScene
+{
+    public const string Name = "Start";
+
+    /// <summary>The black cover draws over every other canvas.</summary>
+    public const int CoverSortOrder = 1000;
+
+    /// <summary>Distance of the coin counter from the top and right edges, in canvas units.</summary>
+    public const float CornerMargin = 40f;
+
+    public static readonly Sprite Background = new("ui/start_background");
+    public static readonly Sprite CoinIcon = new("ui/coin");
+
+    public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+
+    public static void Build(Scene scene, Engine engine)
+    {
+        var data = GameData.Loaded
+            ?? throw new InvalidOperationException("The Start scene needs the game's records: set GameData.Loaded before loading it.");
+
+        MainCamera(engine);
+
+        var canvas = UiBuild.Canvas(engine, "Canvas");
+        UiBuild.FullScreenImage(engine, "Background", canvas.Transform, Background);
+        Wallet(engine, canvas.Transform);
+
+        Weapons(engine, data);
+
+        // the cover is taken over by the persistent object and travels with it, so only its first scene makes one
+        if (!PersistentObjects.HasAds(engine)) BlackSplash(engine);
+        PersistentObjects.EnsureAds(engine);
+    }
+
+    private static void MainCamera(Engine engine)
+    {
+        var go = engine.CreateObject("Main Camera");
+        go.Tag = "MainCamera";
+        go.AddComponent<Camera>();
+    }
+
+    /// <summary>The full-screen black cover that hides scene changes; the navigation component takes it over.</summary>
+    public static GameObject BlackSplash(Engine engine)
+    {
+        var cover = UiBuild.Canvas(engine, ValueSave.CoverObjectName, CoverSortOrder);
+        UiBuild.FullScreenImage(engine, "Black", cover.Transform, null, Color.Black);
+        return cover.GameObject;
+    }
+
+    private static void Weapons(Engine engine, GameData data)
+    {
+        var manager = engine.CreateObject("WeaponsManager").AddComponent<WeaponsManager>();
+        manager.Bows2 = data.Bows;
+        manager.Tomahawks2 = data.Tomahawks;
+        manager.Spears2 = data.Spears;
+        manager.ArchersChar2 = data.ArchersChar;
+        manager.TomahawksChar2 = data.TomahawksChar;
+        manager.SpearsChar2 = data.SpearsChar;
+    }
+
+    /// <summary>The coin counter in the top-right corner: the count, right-aligned, beside the coin icon.</summary>
+    private static void Wallet(Engine engine, Transform canvas)
+    {
+        const float height = 110f, width = 440f, icon = 100f, gap = 14f;
+        var panel = UiBuild.Rect(engine, "CoinPanel", canvas, UiBuild.TopRight, UiBuild.TopRight,
+            new Vector2(-CornerMargin, -CornerMargin), new Vector2(width, height));
+        UiBuild.Image(engine, "CoinIcon", panel, CoinIcon, UiBuild.MiddleRight, UiBuild.MiddleRight, Vector2.Zero, new Vector2(icon, icon));
+        var countRect = UiBuild.Stretched(engine, "CoinCount", panel, right: icon + gap);
+        var count = UiBuild.Label(countRect, "", 84f, TextAlign.Right);
+
+        var wallet = panel.GameObject.AddComponent<CoinManager>();
+        wallet.CoinCount = count;
+    }
+}

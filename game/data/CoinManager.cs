@@ -1,0 +1,120 @@
+using System.Globalization;
+using Arcfall.Platform;
+
+namespace Arcfall.Game.Data;
+
+/// <summary>
+/// The wallet of the current scene: the coin count, its label, every addition and payment, and the way to the
+/// coin shop when a payment cannot be made.
+/// </summary>
+public sealed class CoinManager : Component
+{
+    /// <summary>The saved keys and scene names used here, in one place.</summary>
+    private static class Keys
+    {
+        public const string Coins = "Coins";
+        public const int CoinsDefault = 800;
+        public const string ShopScene = "Shop";
+        public const string Ads = "Ads";
+        public const string NoWorkBlack = "NoWorkBlack";
+    }
+
+    /// <summary>The registered wallet of the current scene.</summary>
+    public static CoinManager? instance;
+    /// <summary>Coins owned; never negative.</summary>
+    public static int Coins;
+    /// <summary>Shows <see cref="Coins"/>.</summary>
+    public Label? CoinCount;
+    public bool HaveVal;
+    public ValueSave? Val;
+
+    /// <summary>
+    /// The interface sound played when the coin shop opens (sound 2 of the interface sounds). Wired by the game's
+    /// start-up for each run; nothing plays while it is unset.
+    /// </summary>
+    public static Action? PlayShopSound;
+
+    // a shop load asked for and not yet done, so a second request does not stack a second shop
+    private static SceneOperation? shopLoad;
+
+    protected override void Awake()
+    {
+        if (!Exists(instance)) instance = this;
+        else Destroy(this);
+    }
+
+    protected override void Start()
+    {
+        // a duplicate waiting for its removal must not touch the shared wallet
+        if (instance != this) return;
+        Coins = Engine.Store.GetInt(Keys.Coins, Keys.CoinsDefault);
+        ShowCoins();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="i"/> coins (a payment when negative). A payment larger than the balance opens the shop
+    /// and leaves the balance as it was when <paramref name="Shop"/> is true, and empties the wallet otherwise.
+    /// </summary>
+    public void AdCoins(int i, bool Shop)
+    {
+        // summed wide so a huge credit saturates instead of wrapping to a negative balance
+        var s = (long)Coins + i;
+        if (s >= 0) Coins = (int)Math.Min(s, int.MaxValue);
+        else if (Shop) LoadShop();
+        else Coins = 0;
+
+        ShowCoins();
+        var store = Engine.Store;
+        store.SetInt(Keys.Coins, Coins);
+        store.Flush();
+        // the coin shop shows its own count: when the "Shop" scene is loaded, ShopManager.instance.RefreshCount()
+        // belongs here (added together with the shop)
+    }
+
+    /// <summary>Opens the coin shop over the current scene.</summary>
+    public void LoadShop()
+    {
+        PlayShopSound?.Invoke();
+        var scenes = Engine.Scenes;
+        if (!scenes.HasBuilder(Keys.ShopScene))
+            Log.Warning($"The coin shop cannot open: no scene named '{Keys.ShopScene}' is registered.");
+        else if (scenes.IsLoaded(Keys.ShopScene) || shopLoad is { IsDone: false })
+            Log.Info("The coin shop is already open.");
+        else
+            shopLoad = scenes.LoadSceneAsync(Keys.ShopScene, LoadSceneMode.Additive);
+        PlayBlack();
+    }
+
+    /// <summary>Plays the black cover of the persistent "Ads" object; a failure is logged and play goes on.</summary>
+    public void PlayBlack()
+    {
+        try
+        {
+            if (!HaveVal)
+            {
+                HaveVal = true;
+                Val = Find(Keys.Ads)?.GetComponent<ValueSave>();
+            }
+            if (!Exists(Val))
+            {
+                Log.Warning(Keys.NoWorkBlack);
+                return;
+            }
+            Val!.PlayAnim();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"{Keys.NoWorkBlack} ({e.GetType().Name}: {e.Message})");
+        }
+    }
+
+    private void ShowCoins()
+    {
+        if (CoinCount != null) CoinCount.Text = Coins.ToString(CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,105 @@
+using Arcfall.Platform;
+
+namespace Arcfall.Game.Data;
+
+/// <summary>
+/// Publishes the weapon and character tables of the three families, and the player's current family, character
+/// and weapon as saved, each time a scene with it starts.
+/// </summary>
+public sealed class WeaponsManager : Component
+{
+    /// <summary>The saved keys read here, in one place.</summary>
+    private static class Keys
+    {
+        public const string Character = "Character";
+        public const string Archer = "Archer";
+        public const string Tomahawk = "Tomahawk";
+        public const string Spear = "Spear";
+        public const string SelectSuffix = "select";
+
+        public static string Select(int family) => family.ToString(System.Globalization.CultureInfo.InvariantCulture) + SelectSuffix;
+    }
+
+    /// <summary>Current weapon family (0 bows, 1 tomahawks, 2 spears).</summary>
+    public static int Character;
+    /// <summary>Upgrade level of the current family's character.</summary>
+    public static int ChracterCurrect;
+    /// <summary>Selected weapon index in the current family's table.</summary>
+    public static int MyWeapon;
+    public WeaponsScriptable? Bows2;
+    public static WeaponsScriptable? Bows;
+    public WeaponsScriptable? Tomahawks2;
+    public static WeaponsScriptable? Tomahawks;
+    public WeaponsScriptable? Spears2;
+    public static WeaponsScriptable? Spears;
+    public static WeaponsScriptable? CurrectWeapon;
+    public CharacterScriptable? ArchersChar2;
+    public static CharacterScriptable? ArchersChar;
+    public CharacterScriptable? TomahawksChar2;
+    public static CharacterScriptable? TomahawksChar;
+    public CharacterScriptable? SpearsChar2;
+    public static CharacterScriptable? SpearsChar;
+    public static CharacterScriptable? CurrectChar;
+
+    protected override void Awake()
+    {
+        Bows = Bows2;
+        Tomahawks = Tomahawks2;
+        Spears = Spears2;
+        ArchersChar = ArchersChar2;
+        TomahawksChar = TomahawksChar2;
+        SpearsChar = SpearsChar2;
+
+        var store = Engine.Store;
+        Character = store.GetInt(Keys.Character, 0);
+        switch (Character)
+        {
+            case 0:
+                CurrectChar = ArchersChar;
+                CurrectWeapon = Bows;
+                ChracterCurrect = store.GetInt(Keys.Archer, 0);
+                break;
+            case 1:
+                CurrectChar = TomahawksChar;
+                CurrectWeapon = Tomahawks;
+                ChracterCurrect = store.GetInt(Keys.Tomahawk, 0);
+                break;
+            case 2:
+                CurrectChar = SpearsChar;
+                CurrectWeapon = Spears;
+                ChracterCurrect = store.GetInt(Keys.Spear, 0);
+                break;
+            // an unknown family keeps the previous choice
+        }
+        MyWeapon = store.GetInt(Keys.Select(Character), 0);
+    }
+
+    /// <summary>The published weapon table of family <paramref name="f"/> (0 bows, 1 tomahawks, 2 spears).</summary>
+    public static WeaponsScriptable WeaponsOf(int f)
+    {
+        var table = f switch
+        {
+            0 => Bows,
+            1 => Tomahawks,
+            2 => Spears,
+            _ => throw new ArgumentOutOfRangeException(nameof(f), f, "weapon family is 0, 1 or 2"),
+        };
+        return table ?? throw NotPublished("weapon", f);
+    }
+
+    /// <summary>The published character table of family <paramref name="f"/> (0 archers, 1 tomahawks, 2 spears).</summary>
+    public static CharacterScriptable CharactersOf(int f)
+    {
+        var table = f switch
+        {
+            0 => ArchersChar,
+            1 => TomahawksChar,
+            2 => SpearsChar,
+            _ => throw new ArgumentOutOfRangeException(nameof(f), f, "weapon family is 0, 1 or 2"),
+        };
+        return table ?? throw NotPublished("character", f);
+    }
+
+    private static InvalidOperationException NotPublished(string what, int f) =>
+        new($"The {what} table of family {f} is not published: no WeaponsManager with that table has started in this run.");
+}
