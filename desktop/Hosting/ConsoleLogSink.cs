@@ -1,0 +1,29 @@
+using Arcfall.Platform;
+
+namespace Arcfall.Desktop.Hosting;
+
+/// <summary>Log lines on the console (standard output unless another writer is given).</summary>
+public sealed class ConsoleLogSink : ILogSink
+{
+    private readonly TextWriter writer;
+    private readonly Func<DateTime> clock;
+
+    public ConsoleLogSink(Func<DateTime> clock, TextWriter? writer = null)
+    {
+        this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
+        this.writer = writer ?? Console.Out;
+    }
+
+    public void Write(LogLine line)
+    {
+        try
+        {
+            writer.Write(LogFormat.Format(clock(), line));
+            writer.Flush();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            // a closed console must not stop the game
+        }
+    }
+}
