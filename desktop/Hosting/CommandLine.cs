@@ -1,0 +1,191 @@
+using System.Globalization;
+
+namespace Arcfall.Desktop.Hosting;
+
+/// <summary>What the program was asked to do at launch.</summary>
+public sealed record LaunchOptions
+{
+    public const string DefaultScene = "Start";
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>Write what the window shows after <see cref="Frames"/> frames to this PNG file, then quit.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Quit after this many frames (a summary of the frame times is logged).</summary>
+    public int? Frames { get; init; }
+    /// <summary>Where the saved values live, instead of the user's data folder.</summary>
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public string Scene { get; init; } = DefaultScene;
+    /// <summary>Saved values set before the start, in the order given.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Prefs { get; init; } = Array.Empty<KeyValuePair<string, object>>();
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool FullScreen { get; init; }
+    /// <summary>No frame cap and no vsync: frames run as fast as they can (for measuring).</summary>
+    public bool Uncapped { get; init; }
+    public bool ShowHelp { get; init; }
+}
+
+/// <summary>The parse of the command line: options, or a message saying what is wrong.</summary>
+public sealed record CommandLineResult(LaunchOptions? Options, string? Error)
+{
+    public bool Ok => Options != null;
+}
+
+public static class CommandLine
+{
+    public const int BadArgumentsExitCode = 2;
+
+    public const string Usage =
+        """
+        Usage: Arcfall [options]
+
+          --scene NAME            start in this scene (default: Start)
+          --data-dir DIR          keep saved values in DIR instead of the user's data folder
+          --seed N                seed of the game's random source
+          --pref KEY=VALUE        set a saved value before the start (a whole number is stored as a number);
+                                  may be given more than once
+          --size WIDTHxHEIGHT     window size in pixels (default: 1280x720)
+          --fullscreen            start in full screen (F11 toggles)
+          --frames N              quit after N frames and log the frame times
+          --screenshot PATH       after the frames (default 30) write what the window shows as a PNG file, then quit
+          --uncapped              no 60 Hz cap and no vsync, to measure how fast frames can run
+          --help                  show this text
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        string? screenshot = null, dataDir = null, scene = null;
+        int? frames = null, seed = null;
+        int width = LaunchOptions.DefaultWidth, height = LaunchOptions.DefaultHeight;
+        bool fullScreen = false, uncapped = false, help = false;
+        var prefs = new List<KeyValuePair<string, object>>();
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            // "--name=value" is accepted as well as "--name value"
+            if (arg.StartsWith("--", StringComparison.Ordinal) && arg.IndexOf('=') is var eq and > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            string Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{arg} needs a value.");
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inline != null) throw new ArgumentException($"{arg} takes no value.");
+            }
+
+            try
+            {
+                switch (arg)
+                {
+                    case "--help" or "-h" or "-?":
+                        NoValue();
+                        help = true;
+                        break;
+                    case "--screenshot":
+                        screenshot = Value();
+                        if (screenshot.Trim().Length == 0) throw new ArgumentException("--screenshot needs a file path.");
+                        break;
+                    case "--frames":
+                        frames = PositiveInt(arg, Value());
+                        break;
+                    case "--data-dir":
+                        dataDir = Value();
+                        if (dataDir.Trim().Length == 0) throw new ArgumentException("--data-dir needs a folder.");
+                        break;
+                    case "--seed":
+                        seed = AnyInt(arg, Value());
+                        break;
+                    case "--scene":
+                        scene = Value();
+                        if (scene.Trim().Length == 0) throw new ArgumentException("--scene needs a scene name.");
+                        break;
+                    case "--pref":
+                        prefs.Add(Pref(Value()));
+                        break;
+                    case "--size":
+                        (width, height) = Size(Value());
+                        break;
+                    case "--fullscreen":
+                        NoValue();
+                        fullScreen = true;
+                        break;
+                    case "--uncapped":
+                        NoValue();
+                        uncapped = true;
+                        break;
+                    default:
+                        throw new ArgumentException(arg.StartsWith('-') ? $"Unknown option {arg}." : $"Unexpected argument '{arg}'.");
+                }
+            }
+            catch (ArgumentException e)
+            {
+                return new CommandLineResult(null, e.Message);
+            }
+        }
+
+        if (screenshot != null && frames == null) frames = 30;
+        return new CommandLineResult(new LaunchOptions
+        {
+            ScreenshotPath = screenshot,
+            Frames = frames,
+            DataDir = dataDir,
+            Seed = seed,
+            Scene = scene ?? LaunchOptions.DefaultScene,
+            Prefs = prefs,
+            Width = width,
+            Height = height,
+            FullScreen = fullScreen,
+            Uncapped = uncapped,
+            ShowHelp = help,
+        }, null);
+    }
+
+    private static int PositiveInt(string option, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0)
+            throw new ArgumentException($"{option} needs a whole number above 0, not '{text}'.");
+        return n;
+    }
+
+    private static int AnyInt(string option, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+            throw new ArgumentException($"{option} needs a whole number, not '{text}'.");
+        return n;
+    }
+
+    private static KeyValuePair<string, object> Pref(string text)
+    {
+        var eq = text.IndexOf('=');
+        if (eq <= 0) throw new ArgumentException($"--pref needs KEY=VALUE, not '{text}'.");
+        var key = text[..eq];
+        var value = text[(eq + 1)..];
+        if (key.Trim().Length != key.Length) throw new ArgumentException($"--pref key '{key}' has spaces around it.");
+        object stored = int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : value;
+        return new KeyValuePair<string, object>(key, stored);
+    }
+
+    private static (int, int) Size(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 160 and <= 16384 && h is >= 90 and <= 16384)
+            return (w, h);
+        throw new ArgumentException($"--size needs WIDTHxHEIGHT in pixels (at least 160x90), not '{text}'.");
+    }
+}

@@ -1,0 +1,97 @@
+using FontStashSharp;
+
+namespace Arcfall.Desktop.Text;
+
+/// <summary>Which chain of faces to draw with.</summary>
+public enum FontWeight
+{
+    Regular,
+    Bold,
+}
+
+/// <summary>
+/// The game's fonts as one chain of TrueType faces: the Latin/Cyrillic face first, then the Chinese and Korean faces
+/// as fallbacks, so every language the game offers draws without missing-glyph boxes. The order comes from
+/// <c>chain.txt</c> in the fonts folder, which the renderer and the coverage tests both read.
+/// </summary>
+public static class FontChain
+{
+    public const string ManifestName = "chain.txt";
+
+    /// <summary>Glyph atlas side in pixels: large enough that a screen of Chinese text at title size fits one atlas.</summary>
+    public const int AtlasSize = 2048;
+
+    /// <summary>The regular chain as one font system (the caller disposes it).</summary>
+    public static FontSystem Load(string fontsDir) => Load(fontsDir, FontWeight.Regular);
+
+    public static FontSystem Load(string fontsDir, FontWeight weight)
+    {
+        var files = FontFiles(fontsDir, weight);
+        var system = new FontSystem(new FontSystemSettings
+        {
+            TextureWidth = AtlasSize,
+            TextureHeight = AtlasSize,
+            // the sprite batch blends premultiplied colours
+            PremultiplyAlpha = true,
+        });
+        try
+        {
+            // the first face added is the main one; each later face is asked only for glyphs the earlier ones lack
+            foreach (var file in files)
+            {
+                byte[] data;
+                try { data = File.ReadAllBytes(file); }
+                catch (IOException e) { throw new InvalidDataException($"Font '{file}' could not be read: {e.Message}", e); }
+                try { system.AddFont(data); }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    throw new InvalidDataException($"Font '{file}' is not a TrueType face the renderer can open: {e.Message}", e);
+                }
+            }
+        }
+        catch
+        {
+            system.Dispose();
+            throw;
+        }
+        return system;
+    }
+
+    /// <summary>The faces of the regular chain, first to last, as full paths.</summary>
+    public static IReadOnlyList<string> FontFiles(string fontsDir) => FontFiles(fontsDir, FontWeight.Regular);
+
+    /// <summary>
+    /// The faces of one chain, first to last, as full paths. The manifest has one face a line: the style
+    /// ("regular" or "bold") and a file name in the fonts folder; '#' starts a comment line.
+    /// </summary>
+    public static IReadOnlyList<string> FontFiles(string fontsDir, FontWeight weight)
+    {
+        var root = Path.GetFullPath(fontsDir);
+        var manifest = Path.Combine(root, ManifestName);
+        if (!File.Exists(manifest)) throw new FileNotFoundException($"Font chain '{manifest}' not found", manifest);
+
+        var wanted = weight == FontWeight.Bold ? "bold" : "regular";
+        var files = new List<string>();
+        var lineNumber = 0;
+        foreach (var raw in File.ReadLines(manifest))
+        {
+            lineNumber++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            var parts = line.Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            if (parts.Length != 2 || (parts[0] != "regular" && parts[0] != "bold"))
+                throw new InvalidDataException($"{manifest}, line {lineNumber}: expected 'regular <file>' or 'bold <file>', found '{line}'");
+            if (parts[0] != wanted) continue;
+
+            var path = Path.GetFullPath(Path.Combine(root, parts[1]));
+            // the manifest names faces in the fonts folder only
+            if (!path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                throw new InvalidDataException($"{manifest}, line {lineNumber}: '{parts[1]}' is outside the fonts folder");
+            if (!File.Exists(path))
+                throw new FileNotFoundException($"{manifest}, line {lineNumber}: font '{parts[1]}' not found", path);
+            files.Add(path);
+        }
+        if (files.Count == 0) throw new InvalidDataException($"{manifest} lists no {wanted} face");
+        return files;
+    }
+}
