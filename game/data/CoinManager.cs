@@ -9,11 +9,9 @@ namespace Arcfall.Game.Data;
 /// </summary>
 public sealed class CoinManager : Component
 {
-    /// <summary>The saved keys and scene names used here, in one place.</summary>
+    /// <summary>The scene and object names used here, in one place.</summary>
     private static class Keys
     {
-        public const string Coins = "Coins";
-        public const int CoinsDefault = 800;
         public const string ShopScene = "Shop";
         public const string Ads = "Ads";
         public const string NoWorkBlack = "NoWorkBlack";
@@ -47,7 +45,7 @@ public sealed class CoinManager : Component
     {
         // a duplicate waiting for its removal must not touch the shared wallet
         if (instance != this) return;
-        Coins = Engine.Store.GetInt(Keys.Coins, Keys.CoinsDefault);
+        Coins = Prefs.Coins.Read(Engine.Store);
         ShowCoins();
     }
 
@@ -69,9 +67,7 @@ public sealed class CoinManager : Component
         else Coins = 0;
 
         ShowCoins();
-        var store = Engine.Store;
-        store.SetInt(Keys.Coins, Coins);
-        store.Flush();
+        Prefs.Coins.Save(Engine.Store, Coins);
         // the coin shop shows its own count: when the "Shop" scene is loaded, ShopManager.instance.RefreshCount()
         // belongs here (added together with the shop)
     }
