@@ -1,4 +1,5 @@
 using System.Globalization;
+using Arcfall.Game.Audio;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Data;
@@ -17,6 +18,9 @@ public sealed class CoinManager : Component
         public const string NoWorkBlack = "NoWorkBlack";
     }
 
+    /// <summary>Interface sound played when the coin shop opens.</summary>
+    public const int ShopSound = 2;
+
     /// <summary>The registered wallet of the current scene.</summary>
     public static CoinManager? instance;
     /// <summary>Coins owned; never negative.</summary>
@@ -25,12 +29,6 @@ public sealed class CoinManager : Component
     public Label? CoinCount;
     public bool HaveVal;
     public ValueSave? Val;
-
-    /// <summary>
-    /// The interface sound played when the coin shop opens (sound 2 of the interface sounds). Wired by the game's
-    /// start-up for each run; nothing plays while it is unset.
-    /// </summary>
-    public static Action? PlayShopSound;
 
     // a shop load asked for and not yet done, so a second request does not stack a second shop
     private static SceneOperation? shopLoad;
@@ -75,7 +73,8 @@ public sealed class CoinManager : Component
     /// <summary>Opens the coin shop over the current scene.</summary>
     public void LoadShop()
     {
-        PlayShopSound?.Invoke();
+        // the shop opens without its sound when this run has no sound service
+        if (Exists(AudioManager.instance)) AudioManager.instance!.PlayUI(ShopSound);
         var scenes = Engine.Scenes;
         if (!scenes.HasBuilder(Keys.ShopScene))
             Log.Warning($"The coin shop cannot open: no scene named '{Keys.ShopScene}' is registered.");
@@ -91,7 +90,8 @@ public sealed class CoinManager : Component
     {
         try
         {
-            if (!HaveVal)
+            // looked up once; again only if the one found is gone, so a cover made later still plays
+            if (!HaveVal || !Exists(Val))
             {
                 HaveVal = true;
                 Val = Find(Keys.Ads)?.GetComponent<ValueSave>();
