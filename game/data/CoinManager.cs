@@ -1,4 +1,5 @@
 using System.Globalization;
+using Arcfall.Game.Audio;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Data;
@@ -9,15 +10,16 @@ namespace Arcfall.Game.Data;
 /// </summary>
 public sealed class CoinManager : Component
 {
-    /// <summary>The saved keys and scene names used here, in one place.</summary>
+    /// <summary>The scene and object names used here, in one place.</summary>
     private static class Keys
     {
-        public const string Coins = "Coins";
-        public const int CoinsDefault = 800;
         public const string ShopScene = "Shop";
         public const string Ads = "Ads";
         public const string NoWorkBlack = "NoWorkBlack";
     }
+
+    /// <summary>Interface sound played when the coin shop opens.</summary>
+    public const int ShopSound = 2;
 
     /// <summary>The registered wallet of the current scene.</summary>
     public static CoinManager? instance;
@@ -27,12 +29,6 @@ public sealed class CoinManager : Component
     public Label? CoinCount;
     public bool HaveVal;
     public ValueSave? Val;
-
-    /// <summary>
-    /// The interface sound played when the coin shop opens (sound 2 of the interface sounds). Wired by the game's
-    /// start-up for each run; nothing plays while it is unset.
-    /// </summary>
-    public static Action? PlayShopSound;
 
     // a shop load asked for and not yet done, so a second request does not stack a second shop
     private static SceneOperation? shopLoad;
@@ -47,7 +43,7 @@ public sealed class CoinManager : Component
     {
         // a duplicate waiting for its removal must not touch the shared wallet
         if (instance != this) return;
-        Coins = Engine.Store.GetInt(Keys.Coins, Keys.CoinsDefault);
+        Coins = Prefs.Coins.Read(Engine.Store);
         ShowCoins();
     }
 
@@ -69,9 +65,7 @@ public sealed class CoinManager : Component
         else Coins = 0;
 
         ShowCoins();
-        var store = Engine.Store;
-        store.SetInt(Keys.Coins, Coins);
-        store.Flush();
+        Prefs.Coins.Save(Engine.Store, Coins);
         // the coin shop shows its own count: when the "Shop" scene is loaded, ShopManager.instance.RefreshCount()
         // belongs here (added together with the shop)
     }
@@ -79,7 +73,8 @@ public sealed class CoinManager : Component
     /// <summary>Opens the coin shop over the current scene.</summary>
     public void LoadShop()
     {
-        PlayShopSound?.Invoke();
+        // the shop opens without its sound when this run has no sound service
+        if (Exists(AudioManager.instance)) AudioManager.instance!.PlayUI(ShopSound);
         var scenes = Engine.Scenes;
         if (!scenes.HasBuilder(Keys.ShopScene))
             Log.Warning($"The coin shop cannot open: no scene named '{Keys.ShopScene}' is registered.");
@@ -95,7 +90,8 @@ public sealed class CoinManager : Component
     {
         try
         {
-            if (!HaveVal)
+            // looked up once; again only if the one found is gone, so a cover made later still plays
+            if (!HaveVal || !Exists(Val))
             {
                 HaveVal = true;
                 Val = Find(Keys.Ads)?.GetComponent<ValueSave>();

@@ -8,18 +8,6 @@ namespace Arcfall.Game.Data;
 /// </summary>
 public sealed class WeaponsManager : Component
 {
-    /// <summary>The saved keys read here, in one place.</summary>
-    private static class Keys
-    {
-        public const string Character = "Character";
-        public const string Archer = "Archer";
-        public const string Tomahawk = "Tomahawk";
-        public const string Spear = "Spear";
-        public const string SelectSuffix = "select";
-
-        public static string Select(int family) => family.ToString(System.Globalization.CultureInfo.InvariantCulture) + SelectSuffix;
-    }
-
     /// <summary>Current weapon family (0 bows, 1 tomahawks, 2 spears).</summary>
     public static int Character;
     /// <summary>Upgrade level of the current family's character.</summary>
@@ -51,27 +39,27 @@ public sealed class WeaponsManager : Component
         SpearsChar = SpearsChar2;
 
         var store = Engine.Store;
-        Character = store.GetInt(Keys.Character, 0);
+        Character = Prefs.Character.Read(store);
         switch (Character)
         {
             case 0:
                 CurrectChar = ArchersChar;
                 CurrectWeapon = Bows;
-                ChracterCurrect = store.GetInt(Keys.Archer, 0);
+                ChracterCurrect = Prefs.Archer.Read(store);
                 break;
             case 1:
                 CurrectChar = TomahawksChar;
                 CurrectWeapon = Tomahawks;
-                ChracterCurrect = store.GetInt(Keys.Tomahawk, 0);
+                ChracterCurrect = Prefs.Tomahawk.Read(store);
                 break;
             case 2:
                 CurrectChar = SpearsChar;
                 CurrectWeapon = Spears;
-                ChracterCurrect = store.GetInt(Keys.Spear, 0);
+                ChracterCurrect = Prefs.Spear.Read(store);
                 break;
             // an unknown family keeps the previous choice
         }
-        MyWeapon = store.GetInt(Keys.Select(Character), 0);
+        MyWeapon = Prefs.Select(Character).Read(store);
     }
 
     /// <summary>The published weapon table of family <paramref name="f"/> (0 bows, 1 tomahawks, 2 spears).</summary>
