@@ -9,12 +9,6 @@ namespace Arcfall.Game.Match;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    private static class Keys
-    {
-        public const string PlayerMode = "PlayerMode";
-        public const string Level = "Level";
-    }
-
     /// <summary>The registered manager of the current gameplay scene.</summary>
     public static LevelManager? instance;
     /// <summary>Index of the current mission, 0-based; read from the saved "Level" at mission start.</summary>
@@ -61,7 +55,7 @@ public sealed class LevelManager : Component
     {
         if (instance != this) return;
         var store = Engine.Store;
-        var m = store.GetInt(Keys.PlayerMode, 0);
+        var m = Prefs.PlayerMode.Read(store);
         if (m is 1 or 2 or 3)
         {
             // score modes play from the first frame
@@ -73,7 +67,7 @@ public sealed class LevelManager : Component
         }
 
         ValueSave.CurrectState = ValueSave.Enums.Missions;
-        Level = ClampLevel(store.GetInt(Keys.Level, 0));
+        Level = ClampLevel(Prefs.Level.Read(store));
         var level = LevelSciptable is { Levels.Count: > 0 } list ? list.Levels[Level] : null;
 
         var kills = level?.KillGoal ?? 0;

@@ -15,7 +15,6 @@ public sealed class MainManager : Component
 {
     private static class Keys
     {
-        public const string PlayerMode = "PlayerMode";
         public const string ScoreText = "Score: ";
         public const string GuestPrefix = "Guest_";
         public const string FirstBox = "FirstBox";
@@ -66,7 +65,7 @@ public sealed class MainManager : Component
     {
         if (instance != this) return;
         var store = Engine.Store;
-        int Mode() => store.GetInt(Keys.PlayerMode, 0);
+        int Mode() => Prefs.PlayerMode.Read(store);
 
         if (Mode() == 0)
         {

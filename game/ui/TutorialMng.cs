@@ -1,3 +1,4 @@
+using Arcfall.Game.Data;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.UI;
@@ -10,12 +11,6 @@ public sealed class TutorialMng : Component
 {
     private static class Keys
     {
-        public const string Coins = "Coins";
-        public const int CoinsDefault = 800;
-        public const string Tutorial = "Tutorial";
-        public const string Archer = "Archer";
-        public const string FirstBowBought = "0buy1";
-        public const string BowSelected = "0select";
         public const string StartScene = "Start";
         public const string MainScene = "Main";
         public const string ContinueTut = "Continuetut";
@@ -52,21 +47,21 @@ public sealed class TutorialMng : Component
         try
         {
             var store = Engine.Store;
-            var c = store.GetInt(Keys.Coins, Keys.CoinsDefault);
+            var c = Prefs.Coins.Read(store);
             var s = Engine.Scenes.ActiveSceneName;
             if (!(s == Keys.MainScene || (s == Keys.StartScene && c > ReturningPlayerCoins)))
             {
                 SkipTut(0);
                 return;
             }
-            var t = store.GetInt(Keys.Tutorial, 0);
+            var t = Prefs.Tutorial.Read(store);
             if (t == 0)
             {
                 // a new player's first steps start from the starting wallet and the first bow
-                store.SetInt(Keys.Coins, Keys.CoinsDefault);
-                store.SetInt(Keys.Archer, 0);
-                store.SetInt(Keys.FirstBowBought, 0);
-                store.SetInt(Keys.BowSelected, 0);
+                Prefs.Coins.Set(store, Prefs.Coins.Default);
+                Prefs.Archer.Set(store, 0);
+                Prefs.Buy(0, 1).Set(store, 0);
+                Prefs.Select(0).Set(store, 0);
                 store.Flush();
                 ShowSkip();
                 EDFinger(0);
@@ -101,9 +96,9 @@ public sealed class TutorialMng : Component
         if (z != 0)
         {
             Log.Info(Keys.ContinueTut);
-            store.SetInt(Keys.Tutorial, 1);
+            Prefs.Tutorial.Set(store, 1);
         }
-        else store.SetInt(Keys.Tutorial, 2);
+        else Prefs.Tutorial.Set(store, 2);
         store.Flush();
     }
 
