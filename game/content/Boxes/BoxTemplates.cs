@@ -90,6 +90,8 @@ public static class BoxTemplates
 
         var shake = bar.GameObject.AddComponent<UiAnimation>();
         shake.Add(HitClip());
+        // a hit restarts the clip the bar last played; the bar also pops once as its fighter appears
+        shake.PlayOnEnable = HealthBarClip;
 
         var spawner = box.AddComponent<InstantiateCharacter>();
         // the family's published list; the spawner picks its list again once it knows its fighter
