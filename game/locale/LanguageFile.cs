@@ -80,8 +80,9 @@ internal static class LanguageFile
             {
                 table[key] = line;
                 value = line;
-                problems.Add(new(lineNumber, line.Length == 0
-                    ? $"a second empty line blanks the translation of \"{key}\""
+                problems.Add(new(lineNumber,
+                    pending != null ? $"key \"{key}\" has no translation line before this line"
+                    : line.Length == 0 ? $"a second empty line blanks the translation of \"{key}\""
                     : $"replaces the translation of \"{key}\""));
             }
         }
