@@ -1,13 +1,11 @@
 using System.Text;
-using FontStashSharp;
 using FontStashSharp.Interfaces;
-using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 
 namespace Arcfall.Desktop.Text;
 
 /// <summary>
 /// Which face of a chain draws each character, asked of the faces' own character maps through the same loader the
-/// renderer's font system uses, in the chain's order. A character no face has would be drawn as a missing-glyph box.
+/// renderer's font system uses, in the chain's order (the font system itself keeps that choice to itself). A character no face has would be drawn as a missing-glyph box.
 /// </summary>
 public sealed class FontCoverage : IDisposable
 {
@@ -17,13 +15,16 @@ public sealed class FontCoverage : IDisposable
 
     public static FontCoverage Load(string fontsDir, FontWeight weight)
     {
-        // the font system's own choice: the configured loader, else its built-in TrueType reader
-        var loader = FontSystemDefaults.FontLoader ?? new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings());
+        // the loader the renderer's chain uses, with the same faces hiding the same characters
+        var loader = new MaskingFontLoader();
         var coverage = new FontCoverage();
         try
         {
-            foreach (var file in FontChain.FontFiles(fontsDir, weight))
-                coverage.faces.Add((Path.GetFileName(file), loader.Load(File.ReadAllBytes(file))));
+            foreach (var face in FontChain.Faces(fontsDir, weight))
+            {
+                loader.NextSkip = face.Skip;
+                coverage.faces.Add((Path.GetFileName(face.Path), loader.Load(FontChain.ReadFace(face.Path))));
+            }
         }
         catch
         {

@@ -1,5 +1,6 @@
 using System.Text;
 using Arcfall.Desktop.Text;
+using FontStashSharp;
 
 namespace Arcfall.Tests.Locale;
 
@@ -99,14 +100,15 @@ public class FontCoverageTests
     /// <summary>Whole alphabets, and the face of the chain expected to draw them.</summary>
     public static TheoryData<string, string, int> Alphabets => new()
     {
-        // what, the characters, index in the chain of the face that must draw them (-1: any)
+        // what, the characters, index in the chain of the face that must draw them
         { "Western European letters and marks", Range(0xC0, 0xFF) + "ŒœŸẞ¿¡«»€“”‘’„…–—·°", 0 },
         { "Polish letters", "ĄąĆćĘęŁłŃńÓóŚśŹźŻż", 0 },
         { "Turkish letters", "ÇçĞğİıÖöŞşÜü", 0 },
         { "Vietnamese letters", Range(0x1EA0, 0x1EF9) + "ĂăÂâĐđÊêÔôƠơƯưĨĩŨũ", 0 },
         { "Cyrillic alphabet", Range(0x410, 0x44F) + "Ёё№", 0 },
-        { "Hangul syllables", Range(0xAC00, 0xD7A3), -1 },
-        { "Chinese punctuation", "、。，！？：；（）「」『』《》【】～·…", -1 },
+        { "Hangul syllables", Range(0xAC00, 0xD7A3), 2 },
+        { "Hangul letters", Range(0x3131, 0x318E), 2 },
+        { "Chinese punctuation", "、。，！？：；（）「」『』《》【】～", 1 },
     };
 
     [Theory]
@@ -117,7 +119,6 @@ public class FontCoverageTests
         {
             using var chain = FontCoverage.Load(RepoFolders.Fonts, weight);
             AssertCovered(chain, $"{what} ({weight})", characters);
-            if (face < 0) continue;
             // a letter that fell through to a later face would stand out in another design
             var first = Path.GetFileName(FontChain.FontFiles(RepoFolders.Fonts, weight)[face]);
             var elsewhere = characters.EnumerateRunes().Where(r => chain.FaceFor(r.Value) != first).ToList();
@@ -127,9 +128,24 @@ public class FontCoverageTests
 
     [Theory]
     [MemberData(nameof(Weights))]
-    public void Every_simplified_Chinese_character_draws(FontWeight weight)
+    public void Every_simplified_Chinese_character_draws_from_one_face(FontWeight weight)
     {
         using var chain = FontCoverage.Load(RepoFolders.Fonts, weight);
-        AssertCovered(chain, $"GB2312 hanzi ({weight})", Gb2312Hanzi());
+        var hanzi = Gb2312Hanzi();
+        AssertCovered(chain, $"GB2312 hanzi ({weight})", hanzi);
+        var faces = hanzi.Select(c => chain.FaceFor(c)).Distinct().ToList();
+        Assert.Equal(new[] { "DroidSansFallbackFull.ttf" }, faces);
+    }
+
+    [Theory]
+    [MemberData(nameof(Weights))]
+    public void The_renderers_font_system_draws_Korean_from_the_Korean_face(FontWeight weight)
+    {
+        // measured through the font system the renderer draws with, not through the coverage reader
+        using var chain = FontChain.Load(RepoFolders.Fonts, weight);
+        using var korean = new FontSystem();
+        korean.AddFont(File.ReadAllBytes(Path.Combine(RepoFolders.Fonts, "NanumGothic.ttf")));
+        const string text = "가격추가힣ㅋㅋ";
+        Assert.Equal(korean.GetFont(100).MeasureString(text), chain.GetFont(100).MeasureString(text));
     }
 }
