@@ -44,10 +44,10 @@ public sealed class ComputerPlayer : Component
         else Log.Error($"{this}: no fighter to drive");
     }
 
-    protected override void Start() => StartCoroutine(nameof(WaitAttack));
+    protected override void Start() => StartCoroutine(WaitAttack());
 
     /// <summary>Starts one more attack loop beside the running one.</summary>
-    public void Attack() => StartCoroutine(nameof(WaitAttack));
+    public void Attack() => StartCoroutine(WaitAttack());
 
     /// <summary>The player's fighter is there and alive, play is allowed and this fighter is not frozen.</summary>
     private bool Guard =>
@@ -55,14 +55,18 @@ public sealed class ComputerPlayer : Component
 
     private IEnumerator WaitAttack()
     {
-        var here = Transform.Position;
-        Me = new Vector2(here.X, here.Y);
-        if (Prefs.Tutorial.Read(Engine.Store) != Keys.TutorialDone)
+        // one pass is one cycle; looping here rather than starting a fresh routine each time keeps a match free of
+        // per-cycle garbage, and behaves the same
+        while (true)
         {
-            yield return IdlePoll;
-        }
-        else
-        {
+            var here = Transform.Position;
+            Me = new Vector2(here.X, here.Y);
+            if (Prefs.Tutorial.Read(Engine.Store) != Keys.TutorialDone)
+            {
+                yield return IdlePoll;
+                continue;
+            }
+
             if (LevelManager.CanPlay && Exists(CntrChar) && !CntrChar!.IsFrozen && Exists(multipleTouch.Char1))
             {
                 var there = multipleTouch.Char1!.Transform.Position;
@@ -83,7 +87,6 @@ public sealed class ComputerPlayer : Component
             if (Guard && CntrChar!.Fill != null && CntrChar.Fill.FillAmount > 0.1f) CntrChar.UpClick();
             yield return Recover;
         }
-        StartCoroutine(nameof(WaitAttack));
     }
 
     /// <summary>Sets the aiming stance, the draw and the elevation straight away, and draws a throw strength.</summary>

@@ -6,23 +6,26 @@ using Arcfall.Platform;
 namespace Arcfall.Game.Content;
 
 /// <summary>
-/// The fighter boxes, one offline and one online per family. A box is an interface element in canvas units whose
-/// origin is where the fighter's origin sits, less <see cref="FighterOffsetY"/>: a fighter template's placement
-/// is an offset in these units (scale 100 is one world unit). The pedestal's top, at <see cref="FeetY"/>, is
-/// where the fighter's feet stand; the health bar sits above its head. The right-hand box is mirrored.
+/// The fighter boxes, one offline and one online per family. A box is an interface element in canvas units; a
+/// fighter template's placement is an offset from the box's origin in these units (scale 100 is one world unit).
+/// A fighter stands with its origin at its feet <see cref="FighterOffsetY"/> above the box's origin, on the
+/// pedestal's top; the gliding rule keeps exactly that gap. The health bar sits above the head, the shield in
+/// front of the fighter. The right-hand box is mirrored.
 /// </summary>
 public static class BoxTemplates
 {
-    /// <summary>Height of the fighter's origin above the box's origin, canvas units (the glide keeps this gap).</summary>
+    /// <summary>Height of the fighter's origin (its feet) above the box's origin, canvas units.</summary>
     public const float FighterOffsetY = 20f;
     /// <summary>Where the fighter's feet stand, canvas units from the box's origin.</summary>
-    public const float FeetY = -100f;
+    public const float FeetY = FighterOffsetY;
+    /// <summary>Height of a standing fighter, canvas units.</summary>
+    public const float FighterHeight = 225f;
     /// <summary>Centre of the health bar above the fighter's head.</summary>
-    public const float HealthBarY = 146f;
+    public const float HealthBarY = FeetY + FighterHeight + 28f;
     /// <summary>The clip a hit restarts on the health bar: a shake of the bar and the damage number rising.</summary>
     public const string HealthBarClip = "Hit";
 
-    public static readonly Vector2 BoxSize = new(300f, 320f);
+    public static readonly Vector2 BoxSize = new(300f, 380f);
 
     private static readonly Color ShieldTint = Color.Hex("#ffffffd9");
     private static readonly Color IceTint = Color.Hex("#ffffffc8");
@@ -52,14 +55,15 @@ public static class BoxTemplates
     {
         var engine = box.Engine;
         var rt = (RectTransform)box.Transform;
-        rt.Place(UiBuild.MiddleLeft, UiBuild.MiddleLeft, Vector2.Zero, BoxSize);
+        // pivot in the middle: the children, anchored there too, sit at their offsets from the box's origin
+        rt.Place(UiBuild.Center, UiBuild.Center, Vector2.Zero, BoxSize);
 
         var pedestal = UiBuild.Image(engine, "Pedestal", rt, online ? BoxArt.PedestalOnline : BoxArt.Pedestal,
             UiBuild.Center, new Vector2(0.5f, 1f), new Vector2(0f, FeetY + 6f), new Vector2(230f, 78f));
         pedestal.RaycastTarget = false;
 
         var shield = UiBuild.Image(engine, "Shield", rt, BoxArt.Shield, UiBuild.Center, UiBuild.Center,
-            new Vector2(92f, 12f), new Vector2(110f, 250f));
+            new Vector2(96f, FeetY + FighterHeight / 2f), new Vector2(110f, 250f));
         shield.Color = ShieldTint;
         shield.RaycastTarget = false;
         shield.GameObject.Tag = "Shield";
@@ -69,7 +73,7 @@ public static class BoxTemplates
         shield.GameObject.SetActive(false);
 
         var ice = UiBuild.Image(engine, "Ice", rt, BoxArt.Ice, UiBuild.Center, UiBuild.Center,
-            new Vector2(0f, FighterOffsetY + 8f), new Vector2(190f, 250f));
+            new Vector2(0f, FeetY + FighterHeight / 2f), new Vector2(190f, 250f));
         ice.Color = IceTint;
         ice.RaycastTarget = false;
         ice.GameObject.SetActive(false);
@@ -83,7 +87,7 @@ public static class BoxTemplates
         health.FillOrigin = 0;
         health.RaycastTarget = false;
 
-        var damageRect = UiBuild.Rect(engine, "DemageAdd", bar, UiBuild.Center, UiBuild.Center, new Vector2(0f, DamageRestY), new Vector2(260f, 64f));
+        var damageRect = UiBuild.Rect(engine, "DemageAdd", bar, UiBuild.Center, UiBuild.Center, new Vector2(DamageRestX, DamageRestY), new Vector2(220f, 64f));
         var damage = UiBuild.Label(damageRect, "", 56f, TextAlign.Center, DamageColour);
         // shown only while a hit's clip plays
         damageRect.GameObject.SetActive(false);
@@ -104,8 +108,8 @@ public static class BoxTemplates
         spawner.Ice = ice.GameObject;
     }
 
-    // the damage number starts just above the bar and floats up while it shows
-    private const float DamageRestY = 40f;
+    // the damage number shows beside the head, below the bar, and floats up while it shows
+    private const float DamageRestX = 125f, DamageRestY = -60f;
 
     private static AnimationClip HitClip() => new(HealthBarClip, 1.1f, false,
         new AnimationCurve("", AnimatedProperty.PositionX,
@@ -114,7 +118,7 @@ public static class BoxTemplates
         new AnimationCurve("", AnimatedProperty.Rotation,
             new Keyframe(0f, 0f), new Keyframe(0.05f, 3f), new Keyframe(0.1f, -3f), new Keyframe(0.2f, 0f)),
         new AnimationCurve("DemageAdd", AnimatedProperty.PositionY,
-            new Keyframe(0f, DamageRestY - 10f), new Keyframe(0.15f, DamageRestY + 12f), new Keyframe(1.1f, DamageRestY + 48f)),
+            new Keyframe(0f, DamageRestY - 10f), new Keyframe(0.15f, DamageRestY + 12f), new Keyframe(1.1f, DamageRestY + 40f)),
         new AnimationCurve("DemageAdd", AnimatedProperty.Alpha,
             new Keyframe(0f, 0.4f), new Keyframe(0.08f, 1f), new Keyframe(0.8f, 1f), new Keyframe(1.05f, 0.15f)),
         new AnimationCurve("DemageAdd", AnimatedProperty.Active,

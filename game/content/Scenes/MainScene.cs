@@ -23,6 +23,9 @@ public static class MainScene
     /// <summary>The camera sits in front of the arena; touches are read at its depth.</summary>
     public const float CameraZ = -10f;
 
+    /// <summary>Top of the box containers as a fraction of the screen height; their middle is 1.4 units below the screen's.</summary>
+    public const float CharCaseTop = 800f / 1080f;
+
     public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
 
     /// <summary>Adds the templates the scene places: the fighter boxes and the hit effects.</summary>
@@ -45,8 +48,9 @@ public static class MainScene
         var boxes = UiBuild.Canvas(engine, "BoxCanvas", BoxesSortOrder);
         players[0].CharCase = UiBuild.Rect(engine, "CharCase1", boxes.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         players[1].CharCase = UiBuild.Rect(engine, "CharCase2", boxes.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        players[0].CharCase!.Place(Vector2.Zero, new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        players[1].CharCase!.Place(new Vector2(0.5f, 0f), Vector2.One, Vector2.Zero, Vector2.Zero);
+        // the containers' middles sit low, so a box drawn high still shows its fighter's head and health bar
+        players[0].CharCase!.Place(Vector2.Zero, new Vector2(0.5f, CharCaseTop), Vector2.Zero, Vector2.Zero);
+        players[1].CharCase!.Place(new Vector2(0.5f, 0f), new Vector2(1f, CharCaseTop), Vector2.Zero, Vector2.Zero);
 
         var hud = UiBuild.Canvas(engine, "HudCanvas", HudSortOrder);
         for (var side = 0; side < 2; side++)
