@@ -142,6 +142,7 @@ public sealed partial class ControlCharacter
             body.IsKinematic = false;
             body.UseGravity = true;
         }
+        if (MyCase != null && MyCase.GetComponent<InstantiateCharacter>() is { } spawner) spawner.IsMoving = false;
         Invoke(nameof(Create), ReplaceDelay);
         Destroy(MyCase, BoxLife);
         if (Bow != null) Destroy(Bow.GameObject, WeaponLife);

@@ -14,7 +14,7 @@ public static class DeathPoof
     {
         var go = engine.CreateObject(Name, fighter.Transform);
         // at the feet, in front of the fighter
-        go.Transform.LocalPosition = new Vector3(0f, -FighterRig.OriginAboveFeet + 0.12f, -0.2f);
+        go.Transform.LocalPosition = new Vector3(0f, 0.12f, -0.2f);
         var picture = go.AddComponent<SpriteRenderer>();
         picture.Sprite = Art;
         picture.Size = new Vector2(1.1f, 1.1f);

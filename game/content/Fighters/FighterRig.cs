@@ -5,8 +5,8 @@ using Arcfall.Platform;
 namespace Arcfall.Game.Content;
 
 /// <summary>
-/// The skeleton every fighter shares, facing right with its origin <see cref="OriginAboveFeet"/> above the feet (where
-/// the boxes expect a fighter's origin): bones as nested objects, each
+/// The skeleton every fighter shares, facing right with its origin at its feet (where the boxes stand a fighter):
+/// bones as nested objects, each
 /// with its picture, and in a match a ragdoll body, a hinge to its parent bone and a hit zone. Drawing order comes
 /// from depth: far limbs sit behind the body, near limbs in front, and armed projectiles (depth 2) behind all.
 /// </summary>
@@ -38,10 +38,8 @@ public static class FighterRig
 
     /// <summary>Where the pelvis sits above the feet at rest.</summary>
     public const float HipHeight = 0.92f;
-    /// <summary>Height of the fighter's origin above its feet.</summary>
-    public const float OriginAboveFeet = 1.2f;
-    /// <summary>The pelvis's place under the origin at rest.</summary>
-    public const float PelvisY = HipHeight - OriginAboveFeet;
+    /// <summary>The pelvis's place above the origin at rest.</summary>
+    public const float PelvisY = HipHeight;
 
     /// <summary>
     /// One bone: its place on the parent, its picture (size in world units, pivot from the picture's bottom-left),

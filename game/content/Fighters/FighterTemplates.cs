@@ -52,8 +52,8 @@ public static class FighterTemplates
             });
             engine.Templates.Add(new ObjectTemplate(DisplayName(f, l), go => BuildDisplay(go, f, l))
             {
-                // centred on the figure, which reaches from 1.2 below its origin to 0.75 above
-                Position = new Vector3(0f, 0.22f * DisplayScale, 0f),
+                // centred on the figure, which stands about 1.95 tall on its origin
+                Position = new Vector3(0f, -0.97f * DisplayScale, 0f),
                 Scale = new Vector3(DisplayScale, DisplayScale, 1f),
             });
         }

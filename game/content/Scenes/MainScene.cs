@@ -28,11 +28,13 @@ public static class MainScene
 
     public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
 
-    /// <summary>Adds the templates the scene places: the fighter boxes and the hit effects.</summary>
+    /// <summary>Adds the templates the scene places: the fighter boxes, the hit effects, the fighters and their weapons.</summary>
     public static void RegisterTemplates(Engine engine)
     {
         BoxTemplates.Register(engine);
         HitEffects.Register(engine);
+        FighterTemplates.Register(engine);
+        WeaponTemplates.Register(engine);
     }
 
     public static void Build(Scene scene, Engine engine)
