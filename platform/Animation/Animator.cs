@@ -107,8 +107,17 @@ public sealed class Animator : Component
                     break;
                 case BlendTree1D tree:
                     var (a, b, t) = tree.Locate(GetFloat(tree.Parameter));
-                    bindings.Blend(tree.Children[a].clip, run.Time, w);
-                    if (b != a) bindings.Blend(tree.Children[b].clip, run.Time, w * t);
+                    if (b == a)
+                    {
+                        bindings.Blend(tree.Children[a].clip, run.Time, w);
+                        break;
+                    }
+                    // the layer shows w of the blend between a and b: toward a first by the share that leaves
+                    // exactly w·(1 − t) of a once b has been blended in by w·t
+                    var wb = w * t;
+                    var wa = wb >= 1 ? 0 : w * (1 - t) / (1 - wb);
+                    bindings.Blend(tree.Children[a].clip, run.Time, wa);
+                    bindings.Blend(tree.Children[b].clip, run.Time, wb);
                     break;
             }
         }

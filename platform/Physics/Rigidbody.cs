@@ -149,8 +149,8 @@ public sealed class Rigidbody : Component
 
     internal void ApplyMass()
     {
+        // with or without shapes: a projectile whose collider is still off weighs what it says
         if (Body == null || Body.BodyType != Aether.Dynamics.BodyType.Dynamic) return;
-        if (Body.FixtureList.Count == 0) return;
         Body.Mass = mass;
     }
 
