@@ -20,7 +20,7 @@ public static class FighterTemplates
     /// Throw strength of a person's fighter: a full draw at the middle aim carries across the arena to the other
     /// side's fighter, a draw under half falls short. The computer opponent draws its own before each throw.
     /// </summary>
-    public const float HumanForce = 75f;
+    public const float HumanForce = 84f;
 
     /// <summary>The held weapon's body, which drops when the fighter dies.</summary>
     public const float HeldWeaponMass = 1.5f;

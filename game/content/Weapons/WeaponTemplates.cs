@@ -19,7 +19,7 @@ public static class WeaponTemplates
     public const int Tiers = 6;
 
     /// <summary>Mass of every projectile: with a fighter's throw strength it sets how far a draw carries.</summary>
-    public const float ProjectileMass = 0.105f;
+    public const float ProjectileMass = 0.118f;
 
     /// <summary>The held tomahawk is turned up from the throw's direction, cocked over the shoulder, blade forward.</summary>
     public const float TomahawkHoldTurn = 95f;
