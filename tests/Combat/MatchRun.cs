@@ -15,7 +15,8 @@ internal static class MatchRun
 
     /// <summary>
     /// Loads "Main" with saved "PlayerMode" <paramref name="mode"/> and runs two frames: the set-up, then the spawners'
-    /// start. Tutorial is saved as finished unless given, so the computer opponent acts.
+    /// start. Tutorial is saved as finished unless given, so the computer opponent acts. The fighters take their
+    /// weapons in hand a little later (<see cref="Settle"/>).
     /// </summary>
     public static GameHarness Begin(int mode, int seed = 7, params (string Key, int Value)[] saved) => Begin(mode, seed, null, saved);
 
@@ -41,6 +42,13 @@ internal static class MatchRun
         MainScene.RegisterTemplates(engine);
         GameData.Loaded = GameDataLoader.Load(engine.Text, engine.Templates);
         MainScene.Register(engine);
+    }
+
+    /// <summary>Runs until the fighters hold their weapons and can throw.</summary>
+    public static GameHarness Settle(this GameHarness h)
+    {
+        h.RunGameSeconds(0.45f);
+        return h;
     }
 
     public static MainManager Main => MainManager.instance!;
