@@ -1,10 +1,149 @@
+using Arcfall.Desktop.Hosting;
+using Arcfall.Game.Content;
+using Arcfall.Platform;
+
 namespace Arcfall.Desktop;
 
 public static class Program
 {
+    /// <summary>The game ran and closed normally (or the help was shown).</summary>
+    public const int Success = 0;
+    /// <summary>Start-up failed: the data folder, the assets or the game's records; the log and the error output say why.</summary>
+    public const int StartFailed = 1;
+    /// <summary>No window could be opened: no display, or no OpenGL the window can use.</summary>
+    public const int NoWindow = 3;
+
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        var processStart = StartClock.ProcessStart();
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine($"Arcfall: {parsed.Error}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return CommandLine.BadArgumentsExitCode;
+        }
+        var options = parsed.Options!;
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return Success;
+        }
+
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir);
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"Arcfall: {e.Message}");
+            return StartFailed;
+        }
+
+        using var desktopLog = DesktopLog.Open(DataFolder.LogPath(dataFolder), () => DateTime.Now);
+        return Run(options, dataFolder, desktopLog, processStart);
+    }
+
+    private static int Run(LaunchOptions options, string dataFolder, DesktopLog desktopLog, DateTime processStart)
+    {
+        var log = desktopLog.Log;
+        log.Info($"Arcfall starting; saved values and the log are in {dataFolder}");
+
+        string assets;
+        try
+        {
+            assets = FolderTextResources.FindAssets();
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            return Fail(log, e.Message, StartFailed);
+        }
+
+        var store = new FileKeyValueStore(DataFolder.PrefsPath(dataFolder), log, () => DateTime.Now);
+        ApplyPrefs(store, options.Prefs, log);
+
+        var seed = options.Seed ?? Environment.TickCount;
+        log.Info($"Random seed {seed} (repeat this run with --seed {seed})");
+
+        var engine = new Engine(new EngineServices
+        {
+            Store = store,
+            Text = new FolderTextResources(assets),
+            Audio = OpenAudio(log),
+            LogSinks = desktopLog.Sinks,
+            Seed = seed,
+        });
+
+        try
+        {
+            GameContent.Install(engine);
+        }
+        catch (GameDataException e)
+        {
+            return Fail(log, $"The game's data is broken: {e.Message}", StartFailed);
+        }
+
+        try
+        {
+            GameContent.Start(engine, options.Scene);
+        }
+        catch (ArgumentException e)
+        {
+            return Fail(log, e.Message, CommandLine.BadArgumentsExitCode);
+        }
+
+        ArcfallWindow? window = null;
+        try
+        {
+            window = new ArcfallWindow(engine, options, assets, log, processStart);
+            window.Run();
+            return window.ExitCode;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // a window or GL context that cannot be made fails before the first frame
+            if ((window == null || window.FramesRun == 0) && IsNoDisplay(e))
+                return Fail(log, $"No window could be opened ({e.GetType().Name}: {e.Message}). Arcfall needs a desktop with OpenGL.", NoWindow);
+            return Fail(log, $"The game stopped: {e}", StartFailed);
+        }
+        finally
+        {
+            window?.Dispose();
+            store.Flush();
+        }
+    }
+
+    /// <summary>The sound device, or silence when there is none.</summary>
+    private static IAudioOutput OpenAudio(Log log)
+    {
+        _ = log;
+        return new NullAudioOutput();
+    }
+
+    private static bool IsNoDisplay(Exception e) =>
+        e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException
+        || e.Message.Contains("SDL", StringComparison.OrdinalIgnoreCase)
+        || e.Message.Contains("window", StringComparison.OrdinalIgnoreCase)
+        || e.Message.Contains("OpenGL", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The saved values given with --pref, written and flushed before the game reads any.</summary>
+    internal static void ApplyPrefs(IKeyValueStore store, IReadOnlyList<KeyValuePair<string, object>> prefs, Log log)
+    {
+        if (prefs.Count == 0) return;
+        foreach (var (key, value) in prefs)
+        {
+            if (value is int n) store.SetInt(key, n);
+            else store.SetString(key, (string)value);
+            log.Info($"Saved value {key} = {value} set from the command line");
+        }
+        store.Flush();
+    }
+
+    private static int Fail(Log log, string message, int code)
+    {
+        log.Error(message);
+        Console.Error.WriteLine($"Arcfall: {message}");
+        return code;
     }
 }
