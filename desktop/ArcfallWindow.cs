@@ -149,8 +149,7 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
     {
         try
         {
-            var pixels = new byte[width * height * 4];
-            GraphicsDevice.GetBackBufferData(pixels);
+            var pixels = renderer!.ReadFrame();
             Screenshot.WritePng(path, pixels, width, height);
             log.Info($"Screenshot of frame {framesRun + 1} ({width}x{height}) written to {Path.GetFullPath(path)}");
         }

@@ -26,6 +26,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<CanvasItem> canvasList = new();
     private Camera? camera;
     private int sequence;
+    private RenderTarget2D? frame;
 
     private readonly record struct WorldItem(Component Part, Matrix3x2 WorldMatrix, int Order, float Depth, int Sequence);
     private readonly record struct CanvasItem(Canvas Canvas, int Order, int Sequence);
@@ -60,8 +61,50 @@ public sealed class SceneRenderer : IDisposable
     public int Triangles => batch.Triangles;
     public int DrawCalls => batch.DrawCalls;
 
-    /// <summary>Draws one frame into the current back buffer of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    /// <summary>
+    /// The last frame drawn. Frames are drawn here and then copied to the window, so a screenshot reads exactly
+    /// the frame whatever the window's own surface is (SDL's offscreen surface keeps the size it was made with).
+    /// </summary>
+    public RenderTarget2D? Frame => frame;
+
+    /// <summary>Draws one frame of <paramref name="width"/> × <paramref name="height"/> pixels and shows it in the window.</summary>
     public void Draw(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (frame == null || frame.Width != width || frame.Height != height)
+        {
+            frame?.Dispose();
+            frame = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0,
+                RenderTargetUsage.PreserveContents);
+        }
+        device.SetRenderTarget(frame);
+        DrawScene(width, height);
+        device.SetRenderTarget(null);
+
+        device.Viewport = new Viewport(0, 0, width, height);
+        device.Clear(Microsoft.Xna.Framework.Color.Black);
+        var full = new Rectangle(0, 0, width, height);
+        batch.Begin(width, height, full);
+        var white = Microsoft.Xna.Framework.Color.White;
+        batch.AddQuad(frame,
+            new XnaVector2(0, 0), new XnaVector2(0, 0), white,
+            new XnaVector2(width, 0), new XnaVector2(1, 0), white,
+            new XnaVector2(width, height), new XnaVector2(1, 1), white,
+            new XnaVector2(0, height), new XnaVector2(0, 1), white);
+        batch.End();
+    }
+
+    /// <summary>The frame's pixels, 4 bytes each (RGBA), rows top to bottom.</summary>
+    public byte[] ReadFrame()
+    {
+        if (frame == null) throw new InvalidOperationException("No frame has been drawn yet.");
+        var pixels = new byte[frame.Width * frame.Height * 4];
+        frame.GetData(pixels);
+        return pixels;
+    }
+
+    private void DrawScene(int width, int height)
     {
         var box = Letterbox.For(width, height);
         var (bx, by, bw, bh) = box.PixelRect;
@@ -69,8 +112,6 @@ public sealed class SceneRenderer : IDisposable
 
         Collect();
 
-        // the viewport is not always brought along when the window changes size
-        device.Viewport = new Viewport(0, 0, width, height);
         device.Clear(Microsoft.Xna.Framework.Color.Black);
         batch.Begin(width, height, area);
 
@@ -200,6 +241,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        frame?.Dispose();
         art.Dispose();
         text.Dispose();
         batch.Dispose();
