@@ -24,6 +24,7 @@ public sealed class TextLayout
     private int maxSize;
     private float boxWidth, boxHeight;
     private bool bestFit;
+    private bool forcedBreak;
 
     public int PixelSize { get; private set; }
     public float LineHeight { get; private set; }
@@ -64,7 +65,8 @@ public sealed class TextLayout
             var widest = 0f;
             foreach (var w in widths) widest = MathF.Max(widest, w);
             var height = (lines.Count - 1) * LineHeight + size;
-            var fitsWidth = boxWidth <= 0 || widest <= boxWidth + 0.5f;
+            // a word cut in two (a number, a name) does not count as fitting while a smaller size can keep it whole
+            var fitsWidth = boxWidth <= 0 || (widest <= boxWidth + 0.5f && !forcedBreak);
             var fitsHeight = boxHeight <= 0 || height <= boxHeight + 0.5f;
             if (fitsWidth && fitsHeight) return;
 
@@ -81,6 +83,7 @@ public sealed class TextLayout
     {
         lines.Clear();
         widths.Clear();
+        forcedBreak = false;
         PixelSize = size;
         LineHeight = measure.LineHeight(size);
         var all = text ?? "";
@@ -139,11 +142,17 @@ public sealed class TextLayout
                 cut = next;
             }
             if (cut >= rest.Length) break;
+            if (!BreaksFreely(rest[cut - 1]) && !BreaksFreely(rest[cut])) forcedBreak = true;
             Add(rest[..cut], measure.Width(rest[..cut], size));
             rest = rest[cut..];
         }
         return rest;
     }
+
+    /// <summary>Chinese, Japanese and Korean text may break between any two characters; other scripts only at spaces.</summary>
+    public static bool BreaksFreely(char c) =>
+        c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF'
+            or >= '\uFF00' and <= '\uFFEF' or >= '\uD840' and <= '\uD87F' || char.IsLowSurrogate(c);
 
     private void Add(string line, float width)
     {
