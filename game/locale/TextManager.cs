@@ -11,8 +11,6 @@ namespace Arcfall.Game.Locale;
 public sealed class TextManager : Component
 {
     private const string Folder = "Languages/";
-    private const string KeyPrefix = "msgid \"";
-    private const string TranslationPrefix = "msgstr \"";
 
     /// <summary>The language every other language falls back to.</summary>
     public const string Fallback = "local_en";
@@ -62,7 +60,8 @@ public sealed class TextManager : Component
 
     /// <summary>
     /// Loads "Languages/" + <paramref name="filename"/> into the table and refreshes every label. False when nothing
-    /// was loaded: null drops the table (every label shows its key); a missing file leaves the table as it was.
+    /// was loaded: null drops the table (every label shows its key); a missing, unreadable or entry-less file leaves
+    /// the table as it was, so the texts on screen stay readable.
     /// </summary>
     public static bool LoadLanguage(string? filename)
     {
@@ -75,21 +74,34 @@ public sealed class TextManager : Component
         }
 
         var path = Folder + filename;
-        var text = engine.Text.Load(path);
+        string? text;
+        try
+        {
+            text = engine.Text.Load(path);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            engine.Log.Error($"Language file '{path}' could not be read ({e.Message}); the texts stay as they were");
+            return false;
+        }
         if (text == null)
         {
-            engine.Log.Warning($"Language file '{path}' not found");
+            engine.Log.Warning($"Language file '{path}' not found; the texts stay as they were");
             return false;
         }
 
+        var file = LanguageFile.Parse(text);
+        if (file.Table.Count == 0)
+        {
+            engine.Log.Error($"Language file '{path}' holds no entry; the texts stay as they were{Describe(file.Problems)}");
+            return false;
+        }
+        if (file.Problems.Count > 0)
+            engine.Log.Warning($"Language file '{path}' is loaded with {file.Problems.Count} problem(s){Describe(file.Problems)}");
+
         textTable ??= new Dictionary<string, string>(StringComparer.Ordinal);
         textTable.Clear();
-        var report = Parse(text, textTable);
-        if (textTable.Count == 0)
-            engine.Log.Warning($"Language file '{path}' holds no entries; every text shows its key");
-        if (report.LostEntries > 0 || report.StrayLines > 0)
-            engine.Log.Warning($"Language file '{path}': {report.LostEntries} entries lost for want of a line after their translation, "
-                + $"{report.StrayLines} lines joined to the entry before them (first problem at line {report.FirstProblemLine})");
+        foreach (var (key, value) in file.Table) textTable.Add(key, value);
 
         RefreshLabels(engine);
         return true;
@@ -104,93 +116,14 @@ public sealed class TextManager : Component
         return key;
     }
 
-    /// <summary>What a parse ran into, for the log: it never stops a load.</summary>
-    internal readonly record struct ParseReport(int LostEntries, int StrayLines, int FirstProblemLine);
-
-    /// <summary>
-    /// Reads the entries of a language file into <paramref name="table"/>. An entry is a key line, a translation
-    /// line and one ordinary line (normally empty) that stores it; the first entry for a key wins. Ordinary lines
-    /// that follow a stored entry are joined to the last key read, so a second empty line blanks that entry.
-    /// </summary>
-    internal static ParseReport Parse(string text, Dictionary<string, string> table)
+    /// <summary>The first few problems of a file for its log line, each with its line number.</summary>
+    private static string Describe(List<LanguageFile.Problem> problems)
     {
-        string? key = null, pending = null, value = null;
-        int lost = 0, stray = 0, firstProblem = 0;
-        var lineNumber = 0;
-
-        void Problem(ref int counter)
-        {
-            counter++;
-            if (firstProblem == 0) firstProblem = lineNumber;
-        }
-
-        // an editor's byte-order mark would hide the first key line
-        var start = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
-        foreach (var line in Lines(text, start))
-        {
-            lineNumber++;
-            if (line.StartsWith(KeyPrefix, StringComparison.Ordinal))
-            {
-                // a pair still waiting is replaced, never stored
-                if (pending != null && value != null) Problem(ref lost);
-                key = Content(line, KeyPrefix.Length);
-                pending = key;
-            }
-            else if (line.StartsWith(TranslationPrefix, StringComparison.Ordinal))
-            {
-                value = Content(line, TranslationPrefix.Length);
-            }
-            else if (key == null)
-            {
-                // no key read yet (a comment block at the top of the file): nothing to attach this line to
-            }
-            else if (value != null && pending != null)
-            {
-                table.TryAdd(pending, value);
-                pending = null;
-                value = null;
-            }
-            else if (value != null)
-            {
-                Problem(ref stray);
-                value = value + "\n" + line;
-                table[key] = value;
-            }
-            else
-            {
-                Problem(ref stray);
-                table[key] = line;
-                value = line;
-            }
-        }
-        lineNumber++;
-        if (pending != null && value != null) Problem(ref lost);
-        return new ParseReport(lost, stray, firstProblem);
+        if (problems.Count == 0) return "";
+        var shown = string.Join("; ", problems.Take(LanguageFile.ProblemsShown));
+        var more = problems.Count > LanguageFile.ProblemsShown ? $"; and {problems.Count - LanguageFile.ProblemsShown} more" : "";
+        return $": {shown}{more}";
     }
-
-    /// <summary>The text after the prefix without the line's last character; empty when the line is too short to cut.</summary>
-    private static string Content(string line, int prefix) =>
-        line.Length > prefix ? line.Substring(prefix, line.Length - prefix - 1) : "";
-
-    /// <summary>The lines of the text; a line ends at LF, CR or CR LF, and a final line end starts no new line.</summary>
-    private static IEnumerable<string> Lines(string text, int start)
-    {
-        var i = start;
-        while (i < text.Length)
-        {
-            var end = text.IndexOfAny(LineEnds, i);
-            if (end < 0)
-            {
-                yield return text.Substring(i);
-                yield break;
-            }
-            yield return text.Substring(i, end - i);
-            i = end + 1;
-            if (text[end] == '\r' && i < text.Length && text[i] == '\n') i++;
-        }
-    }
-
-    private static readonly char[] LineEnds = { '\n', '\r' };
 
     /// <summary>Switches the parent of every active label off and on, so every label under it reads its text again.</summary>
     private static void RefreshLabels(Engine engine)

@@ -1,0 +1,76 @@
+using FontStashSharp;
+using FontStashSharp.Interfaces;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
+
+namespace Arcfall.Desktop.Text;
+
+/// <summary>A run of code points, both ends included.</summary>
+public readonly record struct CodeRange(int First, int Last)
+{
+    public bool Contains(int codepoint) => codepoint >= First && codepoint <= Last;
+
+    /// <summary>Reads "U+AC00-U+D7A3" (or a single "U+3000").</summary>
+    public static bool TryParse(string text, out CodeRange range)
+    {
+        range = default;
+        var ends = text.Split('-');
+        if (ends.Length is < 1 or > 2) return false;
+        if (!TryCode(ends[0], out var first)) return false;
+        var last = first;
+        if (ends.Length == 2 && !TryCode(ends[1], out last)) return false;
+        if (last < first) return false;
+        range = new CodeRange(first, last);
+        return true;
+    }
+
+    private static bool TryCode(string text, out int code)
+    {
+        code = 0;
+        return text.StartsWith("U+", StringComparison.OrdinalIgnoreCase)
+            && int.TryParse(text.AsSpan(2), System.Globalization.NumberStyles.AllowHexSpecifier, null, out code)
+            && code is >= 0 and <= 0x10FFFF;
+    }
+}
+
+/// <summary>
+/// Loads the faces of a chain, hiding from each face the characters the chain leaves to a later one, so a script is
+/// drawn by one design throughout even where an earlier face happens to hold a few of its characters.
+/// </summary>
+internal sealed class MaskingFontLoader : IFontLoader
+{
+    // the font system's own choice: the configured loader, else its built-in TrueType reader
+    private readonly IFontLoader inner = FontSystemDefaults.FontLoader ?? new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings());
+
+    /// <summary>What the face loaded next must not draw; the font system loads its faces one by one, in order.</summary>
+    public IReadOnlyList<CodeRange> NextSkip { get; set; } = Array.Empty<CodeRange>();
+
+    public IFontSource Load(byte[] data)
+    {
+        var face = inner.Load(data);
+        return NextSkip.Count == 0 ? face : new MaskedFace(face, NextSkip);
+    }
+
+    private sealed class MaskedFace(IFontSource face, IReadOnlyList<CodeRange> skip) : IFontSource
+    {
+        public int? GetGlyphId(int codepoint)
+        {
+            foreach (var range in skip)
+                if (range.Contains(codepoint)) return null;
+            return face.GetGlyphId(codepoint);
+        }
+
+        public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight) =>
+            face.GetMetricsForSize(fontSize, out ascent, out descent, out lineHeight);
+
+        public void GetGlyphMetrics(int glyphId, float fontSize, out int advance, out int x0, out int y0, out int x1, out int y1) =>
+            face.GetGlyphMetrics(glyphId, fontSize, out advance, out x0, out y0, out x1, out y1);
+
+        public void RasterizeGlyphBitmap(int glyphId, float fontSize, byte[] buffer, int startIndex, int outWidth, int outHeight, int outStride) =>
+            face.RasterizeGlyphBitmap(glyphId, fontSize, buffer, startIndex, outWidth, outHeight, outStride);
+
+        public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize) =>
+            face.GetGlyphKernAdvance(previousGlyphId, glyphId, fontSize);
+
+        public void Dispose() => face.Dispose();
+    }
+}
