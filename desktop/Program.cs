@@ -61,37 +61,8 @@ public static class Program
         }
 
         var store = new FileKeyValueStore(DataFolder.PrefsPath(dataFolder), log, () => DateTime.Now);
-        ApplyPrefs(store, options.Prefs, log);
-
-        var seed = options.Seed ?? Environment.TickCount;
-        log.Info($"Random seed {seed} (repeat this run with --seed {seed})");
-
-        var engine = new Engine(new EngineServices
-        {
-            Store = store,
-            Text = new FolderTextResources(assets),
-            Audio = OpenAudio(log),
-            LogSinks = desktopLog.Sinks,
-            Seed = seed,
-        });
-
-        try
-        {
-            GameContent.Install(engine);
-        }
-        catch (GameDataException e)
-        {
-            return Fail(log, $"The game's data is broken: {e.Message}", StartFailed);
-        }
-
-        try
-        {
-            GameContent.Start(engine, options.Scene);
-        }
-        catch (ArgumentException e)
-        {
-            return Fail(log, e.Message, CommandLine.BadArgumentsExitCode);
-        }
+        var engine = Prepare(options, assets, store, log, desktopLog.Sinks, OpenAudio(log), Console.Error, out var failed);
+        if (engine == null) return failed;
 
         ArcfallWindow? window = null;
         try
@@ -112,6 +83,56 @@ public static class Program
             window?.Dispose();
             store.Flush();
         }
+    }
+
+    /// <summary>
+    /// Everything up to the window: the saved values from the command line, the engine, the game's records and
+    /// scenes, and the first scene. Null, with the exit code, when the run cannot start; the log and
+    /// <paramref name="errors"/> then say why.
+    /// </summary>
+    internal static Engine? Prepare(LaunchOptions options, string assets, IKeyValueStore store, Log log,
+        IReadOnlyList<ILogSink> sinks, IAudioOutput audio, TextWriter errors, out int exitCode)
+    {
+        ApplyPrefs(store, options.Prefs, log);
+
+        var seed = options.Seed ?? Environment.TickCount;
+        log.Info($"Random seed {seed} (repeat this run with --seed {seed})");
+
+        var engine = new Engine(new EngineServices
+        {
+            Store = store,
+            Text = new FolderTextResources(assets),
+            Audio = audio,
+            LogSinks = sinks,
+            Seed = seed,
+        });
+
+        exitCode = Success;
+        try
+        {
+            GameContent.Install(engine);
+        }
+        catch (GameDataException e)
+        {
+            exitCode = Fail(log, errors, $"The game's data is broken: {e.Message}", StartFailed);
+            return null;
+        }
+
+        try
+        {
+            GameContent.Start(engine, options.Scene);
+        }
+        catch (ArgumentException e) when (!engine.Scenes.HasBuilder(options.Scene))
+        {
+            exitCode = Fail(log, errors, e.Message, CommandLine.BadArgumentsExitCode);
+            return null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            exitCode = Fail(log, errors, $"The scene '{options.Scene}' could not be built: {e}", StartFailed);
+            return null;
+        }
+        return engine;
     }
 
     /// <summary>The sound device, or silence when there is none.</summary>
@@ -140,10 +161,12 @@ public static class Program
         store.Flush();
     }
 
-    private static int Fail(Log log, string message, int code)
+    private static int Fail(Log log, string message, int code) => Fail(log, Console.Error, message, code);
+
+    private static int Fail(Log log, TextWriter errors, string message, int code)
     {
         log.Error(message);
-        Console.Error.WriteLine($"Arcfall: {message}");
+        errors.WriteLine($"Arcfall: {message}");
         return code;
     }
 }
