@@ -31,7 +31,7 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
     private readonly Stopwatch clock = new();
     private readonly Action drawScene;
     private readonly float[] frameTimes;
-    private SvgPictures? pictures;
+    private readonly SvgPictures pictures;
     private SceneRenderer? renderer;
     private TimeSpan lastFrame;
     private int framesRun;
@@ -40,8 +40,10 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
     private bool resizing;
     private Point windowedSize;
 
-    public ArcfallWindow(Engine engine, LaunchOptions options, string assetsRoot, Log log, DateTime processStart)
+    /// <param name="pictures">The art; the caller keeps and disposes it.</param>
+    public ArcfallWindow(Engine engine, LaunchOptions options, string assetsRoot, SvgPictures pictures, Log log, DateTime processStart)
     {
+        this.pictures = pictures;
         this.engine = engine;
         this.options = options;
         this.assetsRoot = assetsRoot;
@@ -84,18 +86,19 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        var since = DateTime.Now - processStart;
+        var loading = Stopwatch.StartNew();
         var fonts = FontChain.Load(Path.Combine(assetsRoot, "fonts"), FontWeight.Bold);
-        pictures = new SvgPictures(Path.Combine(assetsRoot, "art"), log);
         renderer = new SceneRenderer(engine, GraphicsDevice, pictures, fonts);
+        log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Window and graphics ready {since.TotalSeconds:0.000} s after the process started; fonts loaded in {loading.Elapsed.TotalSeconds:0.000} s"));
         clock.Start();
     }
 
     protected override void UnloadContent()
     {
         renderer?.Dispose();
-        pictures?.Dispose();
         renderer = null;
-        pictures = null;
     }
 
     protected override void Update(GameTime gameTime)
@@ -115,7 +118,10 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
 
         var pp = GraphicsDevice.PresentationParameters;
         input.Poll(engine.Input, Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive);
+        var frameWatch = framesRun == 0 ? Stopwatch.StartNew() : null;
         engine.RunFrame(delta, drawScene);
+        if (frameWatch != null)
+            log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame ran and drew in {frameWatch.Elapsed.TotalSeconds:0.000} s"));
         if (framesRun < frameTimes.Length) frameTimes[framesRun] = delta;
         framesRun++;
 

@@ -1,4 +1,5 @@
 using Arcfall.Desktop.Hosting;
+using Arcfall.Desktop.Rendering;
 using Arcfall.Game.Content;
 using Arcfall.Platform;
 
@@ -64,10 +65,14 @@ public static class Program
         var engine = Prepare(options, assets, store, log, desktopLog.Sinks, OpenAudio(log), Console.Error, out var failed);
         if (engine == null) return failed;
 
+        // the SVG reader warms up on another thread while the window and OpenGL start
+        using var pictures = new SvgPictures(Path.Combine(assets, "art"), log);
+        pictures.Preload(SceneArt.Names(engine));
+
         ArcfallWindow? window = null;
         try
         {
-            window = new ArcfallWindow(engine, options, assets, log, processStart);
+            window = new ArcfallWindow(engine, options, assets, pictures, log, processStart);
             window.Run();
             return window.ExitCode;
         }

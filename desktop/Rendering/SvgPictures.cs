@@ -13,6 +13,7 @@ public sealed class SvgPictures : IDisposable
 {
     private readonly Dictionary<string, SKSvg?> pictures = new(StringComparer.Ordinal);
     private readonly Log log;
+    private Task<List<(string Name, SKSvg? Svg, string? Problem)>>? preloading;
 
     public SvgPictures(string artRoot, Log log)
     {
@@ -58,44 +59,67 @@ public sealed class SvgPictures : IDisposable
         return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 
+    /// <summary>
+    /// Starts reading the named pictures on another thread, so the first frame does not wait for the SVG reader
+    /// to warm up while the window opens. Their use waits for it to finish.
+    /// </summary>
+    public void Preload(IEnumerable<string> names)
+    {
+        if (preloading != null) return;
+        var wanted = names.Distinct(StringComparer.Ordinal).Where(n => !pictures.ContainsKey(n)).ToList();
+        preloading = Task.Run(() => wanted.Select(n =>
+        {
+            var (svg, problem) = Load(n);
+            return (n, svg, problem);
+        }).ToList());
+    }
+
     private SKSvg? Picture(string name)
     {
+        if (preloading != null) TakePreloaded();
         if (pictures.TryGetValue(name, out var known)) return known;
-        var svg = Load(name);
+        var (svg, problem) = Load(name);
+        if (problem != null) log.Warning(problem);
         pictures[name] = svg;
         return svg;
     }
 
-    private SKSvg? Load(string name)
+    private void TakePreloaded()
+    {
+        var task = preloading!;
+        preloading = null;
+        foreach (var (name, svg, problem) in task.GetAwaiter().GetResult())
+        {
+            if (problem != null) log.Warning(problem);
+            pictures[name] = svg;
+        }
+    }
+
+    /// <summary>Reads one picture; touches nothing shared, so it can run on any thread.</summary>
+    private (SKSvg? Svg, string? Problem) Load(string name)
     {
         var path = PathOf(name);
-        if (path == null)
-        {
-            log.Warning($"Art name '{name}' does not name a file in the art folder; it is not drawn.");
-            return null;
-        }
-        if (!File.Exists(path))
-        {
-            log.Warning($"Art '{name}' not found ({path}); it is not drawn.");
-            return null;
-        }
+        if (path == null) return (null, $"Art name '{name}' does not name a file in the art folder; it is not drawn.");
+        if (!File.Exists(path)) return (null, $"Art '{name}' not found ({path}); it is not drawn.");
 
         var svg = new SKSvg();
+        string problem;
         try
         {
-            if (svg.Load(path) is { } picture && picture.CullRect.Width > 0 && picture.CullRect.Height > 0) return svg;
-            log.Warning($"Art '{name}' ({path}) has no size or nothing to draw; it is not drawn.");
+            if (svg.Load(path) is { } picture && picture.CullRect.Width > 0 && picture.CullRect.Height > 0) return (svg, null);
+            problem = $"Art '{name}' ({path}) has no size or nothing to draw; it is not drawn.";
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            log.Warning($"Art '{name}' ({path}) could not be read: {e.Message}; it is not drawn.");
+            problem = $"Art '{name}' ({path}) could not be read: {e.Message}; it is not drawn.";
         }
         svg.Dispose();
-        return null;
+        return (null, problem);
     }
 
     public void Dispose()
     {
+        if (preloading != null) TakePreloaded();
         foreach (var svg in pictures.Values) svg?.Dispose();
         pictures.Clear();
     }
