@@ -35,6 +35,7 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
     private SceneRenderer? renderer;
     private TimeSpan lastFrame;
     private int framesRun;
+    private long allocatedAtHalf;
     private bool firstFrameLogged;
     private bool f11WasDown;
     private bool resizing;
@@ -124,6 +125,8 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
             log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame ran and drew in {frameWatch.Elapsed.TotalSeconds:0.000} s"));
         if (framesRun < frameTimes.Length) frameTimes[framesRun] = delta;
         framesRun++;
+        // the second half of a measured run shows what a steady frame allocates
+        if (framesRun == frameTimes.Length / 2) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
 
         if (options.Frames is { } limit && framesRun >= limit)
         {
@@ -176,6 +179,10 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         foreach (var t in sorted) total += t;
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"{n} frames in {total:0.000} s: median {sorted[n / 2] * 1000:0.00} ms, 95th percentile {sorted[Math.Min(n - 1, n * 95 / 100)] * 1000:0.00} ms, longest {sorted[^1] * 1000:0.00} ms"));
+        var steady = n - n / 2;
+        if (n >= 4 && steady > 0)
+            log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Bytes allocated per frame over the last {steady} frames: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / (double)steady:0}"));
     }
 
     private void ToggleFullScreen()
