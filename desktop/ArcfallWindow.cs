@@ -149,16 +149,16 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
     {
         if (renderer == null) return;
         var pp = GraphicsDevice.PresentationParameters;
-        renderer.Draw(pp.BackBufferWidth, pp.BackBufferHeight);
-        if (options.ScreenshotPath != null && options.Frames is { } limit && framesRun + 1 == limit)
-            TakeScreenshot(options.ScreenshotPath, pp.BackBufferWidth, pp.BackBufferHeight);
+        var shoot = options.ScreenshotPath != null && options.Frames is { } limit && framesRun + 1 == limit;
+        var capture = shoot ? new byte[pp.BackBufferWidth * pp.BackBufferHeight * 4] : null;
+        renderer.Draw(pp.BackBufferWidth, pp.BackBufferHeight, capture);
+        if (capture != null) TakeScreenshot(options.ScreenshotPath!, capture, pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
-    private void TakeScreenshot(string path, int width, int height)
+    private void TakeScreenshot(string path, byte[] pixels, int width, int height)
     {
         try
         {
-            var pixels = renderer!.ReadFrame();
             Screenshot.WritePng(path, pixels, width, height);
             log.Info($"Screenshot of frame {framesRun + 1} ({width}x{height}) written to {Path.GetFullPath(path)}");
         }

@@ -26,6 +26,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<CanvasItem> canvasList = new();
     private Camera? camera;
     private int sequence;
+    // frames are drawn here and then copied to the window, so a screenshot reads exactly the frame whatever the
+    // window's own surface is (SDL's offscreen surface keeps the size it was made with)
     private RenderTarget2D? frame;
 
     private readonly record struct WorldItem(Component Part, Matrix3x2 WorldMatrix, int Order, float Depth, int Sequence);
@@ -62,13 +64,10 @@ public sealed class SceneRenderer : IDisposable
     public int DrawCalls => batch.DrawCalls;
 
     /// <summary>
-    /// The last frame drawn. Frames are drawn here and then copied to the window, so a screenshot reads exactly
-    /// the frame whatever the window's own surface is (SDL's offscreen surface keeps the size it was made with).
+    /// Draws one frame of <paramref name="width"/> × <paramref name="height"/> pixels and shows it in the window;
+    /// with <paramref name="capture"/> the frame's pixels are also read into it (RGBA, rows top to bottom).
     /// </summary>
-    public RenderTarget2D? Frame => frame;
-
-    /// <summary>Draws one frame of <paramref name="width"/> × <paramref name="height"/> pixels and shows it in the window.</summary>
-    public void Draw(int width, int height)
+    public void Draw(int width, int height, byte[]? capture = null)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
@@ -80,6 +79,14 @@ public sealed class SceneRenderer : IDisposable
         }
         device.SetRenderTarget(frame);
         DrawScene(width, height);
+        // read while the frame is still the target: reading the texture afterwards can race the software
+        // rasteriser and miss tiles it has not finished
+        if (capture != null)
+        {
+            device.GetBackBufferData(capture);
+            // the read turns rows over as for the window, but a render target is stored the other way up
+            FlipRows(capture, width, height);
+        }
         device.SetRenderTarget(null);
 
         device.Viewport = new Viewport(0, 0, width, height);
@@ -95,13 +102,18 @@ public sealed class SceneRenderer : IDisposable
         batch.End();
     }
 
-    /// <summary>The frame's pixels, 4 bytes each (RGBA), rows top to bottom.</summary>
-    public byte[] ReadFrame()
+    private static void FlipRows(byte[] pixels, int width, int height)
     {
-        if (frame == null) throw new InvalidOperationException("No frame has been drawn yet.");
-        var pixels = new byte[frame.Width * frame.Height * 4];
-        frame.GetData(pixels);
-        return pixels;
+        var stride = width * 4;
+        var row = new byte[stride];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var a = pixels.AsSpan(top * stride, stride);
+            var b = pixels.AsSpan(bottom * stride, stride);
+            a.CopyTo(row);
+            b.CopyTo(a);
+            row.CopyTo(b);
+        }
     }
 
     private void DrawScene(int width, int height)
