@@ -64,7 +64,8 @@ public sealed class TextLayout
             if (!bestFit || size <= floor) return;
             var widest = 0f;
             foreach (var w in widths) widest = MathF.Max(widest, w);
-            var height = (lines.Count - 1) * LineHeight + size;
+            // the block is placed by whole line heights, so that is what must fit
+            var height = BlockHeight;
             // a word cut in two (a number, a name) does not count as fitting while a smaller size can keep it whole
             var fitsWidth = boxWidth <= 0 || (widest <= boxWidth + 0.5f && !forcedBreak);
             var fitsHeight = boxHeight <= 0 || height <= boxHeight + 0.5f;

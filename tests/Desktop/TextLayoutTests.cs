@@ -43,7 +43,7 @@ public sealed class TextLayoutTests
         layout.Update("aaaa bbbb cccc dddd", 20, 100, 40, bestFit: true, new Monospace());
         Assert.True(layout.Lines.Count > 1);
         Assert.All(layout.Widths, w => Assert.True(w <= 100.5f));
-        var height = (layout.Lines.Count - 1) * layout.LineHeight + layout.PixelSize;
+        var height = layout.BlockHeight;
         Assert.True(height <= 40.5f, $"{layout.Lines.Count} lines at {layout.PixelSize} px are {height} tall");
         Assert.Equal("aaaa bbbb cccc dddd", string.Join(" ", layout.Lines));
     }
