@@ -145,9 +145,16 @@ public sealed class SceneManager
         return s;
     }
 
+    /// <summary>How many times an unload sweeps a scene for objects made by the OnDestroy of its own objects.</summary>
+    private const int UnloadSweeps = 8;
+
     private void Unload(Scene scene)
     {
-        foreach (var root in scene.RootObjects.ToArray()) engine.Lifecycle.DestroyNow(root);
+        // an OnDestroy may make new objects, which land in this scene while it is still the active one; they go too
+        for (var sweep = 0; sweep < UnloadSweeps && scene.RootObjects.Count > 0; sweep++)
+            foreach (var root in scene.RootObjects.ToArray()) engine.Lifecycle.DestroyNow(root);
+        if (scene.RootObjects.Count > 0)
+            engine.Log.Warning($"Scene '{scene.Name}' kept making objects while it unloaded; {scene.RootObjects.Count} left behind");
         scene.IsLoaded = false;
         loaded.Remove(scene);
         if (scene.Name != "") SceneUnloaded?.Invoke(scene);

@@ -264,4 +264,55 @@ public class LifecycleTests
         Assert.Contains("A.LateUpdate@2", journal.Entries);
         Assert.True(h.Log.Contains("boom"));
     }
+
+    /// <summary>Runs a hook from its OnDestroy.</summary>
+    internal sealed class DestroyHook : Component
+    {
+        public Action<DestroyHook>? Destroying;
+        protected internal override void OnDestroy() => Destroying?.Invoke(this);
+    }
+
+    [Fact]
+    public void What_OnDestroy_adds_to_the_dying_object_goes_with_it_and_what_it_moves_away_stays()
+    {
+        var h = Probes.Run();
+        var e = h.Engine;
+        var body = e.CreateObject("Body");
+        e.CreateObject("Arm", body.Transform);
+        var arrow = e.CreateObject("Arrow", body.Transform);
+        e.CreateObject("Leg", body.Transform);
+        GameObject? puff = null;
+        body.AddComponent<DestroyHook>().Destroying = x =>
+        {
+            puff = e.CreateObject("Puff", x.Transform);
+            x.GameObject.AddComponent<Probe>();
+            arrow.Transform.SetParent(null); // the stuck arrow falls free
+        };
+        e.Destroy(body);
+        h.Step();
+        h.Step();
+
+        Assert.False(EngineObject.Exists(body));
+        Assert.False(EngineObject.Exists(puff));
+        Assert.Null(e.Find("Arm"));
+        Assert.Null(e.Find("Leg"));
+        Assert.Same(arrow, e.Find("Arrow"));
+        Assert.Null(arrow.Transform.Parent);
+    }
+
+    [Fact]
+    public void An_object_switched_back_on_while_building_gets_its_OnEnable_when_the_build_ends()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var p = Probes.Add(h.Engine, journal, "A");
+        p.GameObject.SetActive(false);
+        h.Engine.Building(() =>
+        {
+            p.GameObject.SetActive(true);
+            return 0;
+        });
+        h.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "OnDisable", "OnEnable", "Start", "Update", "LateUpdate" }, journal.Of("A"));
+    }
 }
