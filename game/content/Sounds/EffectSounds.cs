@@ -110,6 +110,9 @@ internal static class EffectSounds
         Synth.BandPass(high, R, 1380f, 6f);
         var x = low;
         Synth.AddInto(x, high, 0.7f);
+        // the bare impulses would tick across the whole spectrum; wood does not ring that high
+        Synth.LowPass(x, R, 2800f);
+        Synth.LowPass(x, R, 2800f);
         var tension = Synth.Tone(R, length, Wave.Triangle, Glide.Exp(170f, 235f, length));
         Synth.LowPass(tension, R, 900f);
         Synth.AddInto(x, tension, 0.05f);

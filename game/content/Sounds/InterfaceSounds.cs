@@ -61,7 +61,7 @@ internal static class InterfaceSounds
         var notes = new[] { "E6", "G#6", "B6", "E7" };
         for (var k = 0; k < notes.Length; k++)
             b.Add(Instruments.Bell(R, Notes.Pitch(notes[k]), 0.9f, 3.5f, 1.3f), k * 0.065f, 0.5f - k * 0.05f);
-        b.Add(Instruments.Bell(R, Notes.Pitch("B7"), 0.5f, 5f, 0.8f), 0.26f, 0.12f);
+        b.Add(Instruments.Bell(R, Notes.Pitch("B7"), 0.5f, 2f, 0.5f), 0.26f, 0.12f);
         Reverb.Apply(b, 0.7f, 0.3f, 0.25f);
         return Mastering.OneShot("ui_shop_chime", b.Data, R, Loud);
     }
@@ -132,8 +132,9 @@ internal static class InterfaceSounds
             var length = env.Length(held);
             var x = Synth.Tone(R, length, Wave.Square, 155f);
             Synth.AddInto(x, Synth.Tone(R, length, Wave.Saw, 158.5f), 0.6f);
-            Synth.LowPass(x, R, 1700f, 1.2f);
             Synth.Saturate(x, 1.5f);
+            Synth.LowPass(x, R, 1700f, 1.2f);
+            Synth.LowPass(x, R, 3500f);
             Synth.Shape(x, R, env, held);
             b.Add(x, k * 0.26f, 0.5f);
         }
@@ -155,8 +156,8 @@ internal static class InterfaceSounds
         foreach (var name in new[] { "C5", "E5", "G5", "C6" })
             b.Add(Instruments.Brass(R, Notes.Pitch(name), 1.1f), land, 0.22f);
         b.Add(Instruments.PluckBass(R, Notes.Pitch("C3"), 1.2f), land, 0.5f);
-        b.Add(Instruments.Bell(R, Notes.Pitch("E7"), 1f, 3.5f, 1f), land + 0.05f, 0.15f);
-        b.Add(Instruments.Bell(R, Notes.Pitch("G7"), 0.9f, 3.5f, 1f), land + 0.16f, 0.12f);
+        b.Add(Instruments.Bell(R, Notes.Pitch("E7"), 1f, 2f, 0.6f), land + 0.05f, 0.15f);
+        b.Add(Instruments.Bell(R, Notes.Pitch("G7"), 0.9f, 2f, 0.6f), land + 0.16f, 0.12f);
         Reverb.Apply(b, 0.8f, 0.35f, 0.3f);
         return Mastering.OneShot("ui_win_jingle", b.Data, R, Loud);
     }
