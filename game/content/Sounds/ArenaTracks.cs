@@ -176,7 +176,7 @@ internal static class ArenaTracks
     /// <summary>A volcano arena at night: driving F# minor synths, four-on-the-floor, the lead enters halfway.</summary>
     private static Arrangement EmberNight()
     {
-        var a = new Arrangement(R, 128f, 16);
+        var a = new Arrangement(R, 130f, 16);
         var chords = Notes.Progression("F#m D A E F#m D A E Bm D F#m E Bm D E E");
         const string lead =
             "r:32 " +

@@ -33,13 +33,15 @@ internal static class Notes
     /// <summary>Note number of a name with an octave: "A4" is 69, "C4" is 60, "Bb3" is 58.</summary>
     public static int Pitch(string name)
     {
-        var (pc, rest) = PitchClass(name);
+        var (step, rest) = Step(name);
         if (!int.TryParse(rest, NumberStyles.Integer, CultureInfo.InvariantCulture, out var octave))
             throw new FormatException($"Note '{name}' has no octave");
-        return pc + 12 * (octave + 1);
+        // the letter names the octave: Cb4 is the B just below C4
+        return step + 12 * (octave + 1);
     }
 
-    private static (int pitchClass, string rest) PitchClass(string name)
+    /// <summary>Semitones of a note name above its octave's C (may fall outside 0..11 with sharps and flats), and what follows it.</summary>
+    private static (int step, string rest) Step(string name)
     {
         if (name.Length == 0 || !Steps.TryGetValue(char.ToUpperInvariant(name[0]), out var pc))
             throw new FormatException($"'{name}' is not a note");
@@ -49,7 +51,7 @@ internal static class Notes
             pc += name[i] == '#' ? 1 : -1;
             i++;
         }
-        return ((pc + 12) % 12, name[i..]);
+        return (pc, name[i..]);
     }
 
     /// <summary>
@@ -77,7 +79,8 @@ internal static class Notes
     /// <summary>A chord symbol: root, then "m", "7", "m7", "maj7", "sus2", "sus4", "5" or nothing (major).</summary>
     public static Chord ChordOf(string symbol)
     {
-        var (root, quality) = PitchClass(symbol);
+        var (step, quality) = Step(symbol);
+        var root = (step + 12) % 12;
         int[] intervals = quality switch
         {
             "" => new[] { 0, 4, 7 },
