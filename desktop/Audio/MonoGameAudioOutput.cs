@@ -72,6 +72,13 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     /// <summary>Instances that may still be sounding.</summary>
     internal int LiveInstances => live.Count;
 
+    /// <summary>Lets go of finished instances now and says how many are still sounding.</summary>
+    internal int SweepFinished()
+    {
+        Sweep();
+        return live.Count;
+    }
+
     public IPlayingSound Play(AudioClip clip, float pitch, float volume, bool loop)
     {
         if (failed || clip.Samples.Length == 0) return SilentSound.Instance;
