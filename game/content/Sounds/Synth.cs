@@ -272,9 +272,11 @@ internal static class Synth
         var nyquistGuard = rate * 0.45f;
         var lastF = -1f;
         float a1 = 0, a2 = 0, a3 = 0, g = 0;
+        var moving = cutoff.Time > 0f && cutoff.From != cutoff.To;
         for (var i = 0; i < x.Length; i++)
         {
-            var f = Math.Clamp(cutoff.At(i / (float)rate), 10f, nyquistGuard);
+            // a moving cutoff is followed every 8 samples: finer steps cannot be heard, and the tangent is dear
+            var f = moving && (i & 7) != 0 ? lastF : Math.Clamp(cutoff.At(i / (float)rate), 10f, nyquistGuard);
             if (f != lastF)
             {
                 g = MathF.Tan(MathF.PI * f / rate);
@@ -432,7 +434,7 @@ internal static class Reverb
                     var y = line[combIndex[c]];
                     combStore[c] = y * (1f - damp) + combStore[c] * damp;
                     line[combIndex[c]] = input + combStore[c] * feedback;
-                    combIndex[c] = (combIndex[c] + 1) % line.Length;
+                    if (++combIndex[c] == line.Length) combIndex[c] = 0;
                     sum += y;
                 }
                 for (var a = 0; a < allPasses.Length; a++)
@@ -441,7 +443,7 @@ internal static class Reverb
                     var b = line[allIndex[a]];
                     line[allIndex[a]] = sum + b * 0.5f;
                     sum = b - sum;
-                    allIndex[a] = (allIndex[a] + 1) % line.Length;
+                    if (++allIndex[a] == line.Length) allIndex[a] = 0;
                 }
                 if (keep) x[i] = dry[i] + sum * wet;
             }
