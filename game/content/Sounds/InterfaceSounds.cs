@@ -60,7 +60,7 @@ internal static class InterfaceSounds
         var b = new SoundBuffer(R, 1.3f);
         var notes = new[] { "E6", "G#6", "B6", "E7" };
         for (var k = 0; k < notes.Length; k++)
-            b.Add(Instruments.Bell(R, Notes.Pitch(notes[k]), 0.9f, 3.5f, 1.3f), k * 0.065f, 0.5f - k * 0.05f);
+            b.Add(Instruments.Bell(R, Notes.Pitch(notes[k]), 0.9f, 3.5f, 0.8f), k * 0.065f, 0.5f - k * 0.05f);
         b.Add(Instruments.Bell(R, Notes.Pitch("B7"), 0.5f, 2f, 0.5f), 0.26f, 0.12f);
         Reverb.Apply(b, 0.7f, 0.3f, 0.25f);
         return Mastering.OneShot("ui_shop_chime", b.Data, R, Loud);
