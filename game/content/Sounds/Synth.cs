@@ -373,30 +373,6 @@ internal sealed class SoundBuffer
     }
 
     public void Add(SoundBuffer other, float gain = 1f) => AddAt(other.Data, 0, gain);
-
-    /// <summary>
-    /// The finished clip: no offset, peaks brought to <paramref name="peak"/>, and for a one-shot short fades at
-    /// both ends so it never starts or stops with a click.
-    /// </summary>
-    public AudioClip ToClip(string name, float peak)
-    {
-        var x = (float[])Data.Clone();
-        if (!Loop)
-        {
-            Synth.RemoveDc(x);
-            var fadeIn = Math.Min(x.Length / 4, Rate / 2000);
-            var fadeOut = Math.Min(x.Length / 4, Rate / 100);
-            for (var i = 0; i < fadeIn; i++) x[i] *= i / (float)fadeIn;
-            for (var i = 0; i < fadeOut; i++) x[x.Length - 1 - i] *= i / (float)fadeOut;
-        }
-        var p = Synth.Peak(x);
-        if (p > 1e-6f)
-        {
-            var g = peak / p;
-            for (var i = 0; i < x.Length; i++) x[i] *= g;
-        }
-        return new AudioClip(name, Rate, x);
-    }
 }
 
 /// <summary>
