@@ -76,11 +76,11 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void Opening_the_coin_shop_plays_the_shop_chime_through_the_wallet_hook()
+    public void Opening_the_coin_shop_from_the_wallet_plays_the_shop_chime()
     {
         var (h, _) = Run();
-        Assert.NotNull(CoinManager.PlayShopSound);
-        CoinManager.PlayShopSound!();
+        var wallet = h.Engine.CreateObject("Wallet").AddComponent<CoinManager>();
+        wallet.LoadShop();
         Assert.Equal(new[] { "ui_shop_chime" }, h.SoundsPlayed());
     }
 

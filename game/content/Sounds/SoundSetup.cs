@@ -26,11 +26,6 @@ public static class SoundSetup
         manager.SoundMix = mixer;
         manager.UI = SoundLibrary.UI();
         manager.Fx = SoundLibrary.Fx();
-        // the wallet opens the coin shop from any scene and plays the shop's sound through whichever manager is live
-        CoinManager.PlayShopSound = () => AudioManager.instance?.PlayUI(ShopSound);
         return manager;
     }
-
-    /// <summary>The interface sound of opening a shop.</summary>
-    public const int ShopSound = 2;
 }
