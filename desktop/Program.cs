@@ -140,12 +140,8 @@ public static class Program
         return engine;
     }
 
-    /// <summary>The sound device, or silence when there is none.</summary>
-    private static IAudioOutput OpenAudio(Log log)
-    {
-        _ = log;
-        return new NullAudioOutput();
-    }
+    /// <summary>The sound device, or silence (said once in the log) when there is none.</summary>
+    private static IAudioOutput OpenAudio(Log log) => Arcfall.Desktop.Audio.MonoGameAudioOutput.Open(log);
 
     private static bool IsNoDisplay(Exception e) =>
         e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException
