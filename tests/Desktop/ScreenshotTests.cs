@@ -45,6 +45,17 @@ public sealed class ScreenshotTests
         Assert.True(gold > 800, $"{gold} gold pixels where the coin icon belongs");
     }
 
+    [WindowFact]
+    public void Screenshot_that_cannot_be_written_is_reported_and_fails_the_run()
+    {
+        using var folder = new TestFolder();
+        var notAFolder = folder.File("plain.txt");
+        File.WriteAllText(notAFolder, "");
+        var run = ProgramRun.WithWindow("--screenshot", Path.Combine(notAFolder, "shot.png"), "--frames", "2", "--data-dir", folder.Path);
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("The screenshot could not be written", run.Output);
+    }
+
     [Fact]
     public void Unknown_scene_stops_before_the_window_naming_the_scenes_there_are()
     {
