@@ -12,6 +12,8 @@ public sealed class AudioManager : Component
     public const float OnDecibels = 0f;
     public const float OffDecibels = -80f;
     public const string VolumeParameter = "VolumeSound";
+    /// <summary>Voices of a manager: three that are never cut off, and the one that is.</summary>
+    public const int VoiceCount = 4;
 
     public static AudioManager? instance;
     /// <summary>Sound on; the settings screen sets it from the saved choice when it starts.</summary>
@@ -85,17 +87,17 @@ public sealed class AudioManager : Component
         return clip;
     }
 
-    /// <summary>The first free voice but the last; when all of those are busy, the last voice, cut off if need be.</summary>
+    /// <summary>
+    /// The first free voice but the last; when all of those are busy, the last voice, cut off if need be. A voice
+    /// that is missing or destroyed is passed over.
+    /// </summary>
     private AudioSource? ChooseVoice()
     {
         var n = AudioSrcs.Length;
-        if (n == 0)
-        {
-            Log.Warning("AudioManager: no voices, nothing played");
-            return null;
-        }
         for (var k = 0; k < n - 1; k++)
-            if (AudioSrcs[k] != null && !AudioSrcs[k].IsPlaying) return AudioSrcs[k];
-        return AudioSrcs[n - 1];
+            if (Exists(AudioSrcs[k]) && !AudioSrcs[k].IsPlaying) return AudioSrcs[k];
+        if (n > 0 && Exists(AudioSrcs[n - 1])) return AudioSrcs[n - 1];
+        Log.Warning(n == 0 ? "AudioManager: no voices, nothing played" : "AudioManager: no free voice and the last voice is missing, nothing played");
+        return null;
     }
 }

@@ -16,6 +16,8 @@ public sealed class InstantiateCharacter : Component
     public const float TopY = 1.8f, FighterTopY = 2f;
     /// <summary>The lowest a gliding box sinks.</summary>
     public const float BottomY = -3.5f;
+    // how near a bound a box must come to have reached it
+    private const float Reach = 1e-4f;
 
     /// <summary>The character list of the family chosen for this box.</summary>
     public CharacterScriptable? Char;
@@ -196,14 +198,15 @@ public sealed class InstantiateCharacter : Component
         if (!IsMoving) return;
         var step = RandomSpeed * Time.DeltaTime;
         var y = Transform.Position.Y;
+        // a height written through the canvas's scale reads back a hair off, so a bound counts once within reach
         if (!IsDown)
         {
-            if (y < TopY) Glide(TopY, FighterTopY, step);
+            if (y < TopY - Reach) Glide(TopY, FighterTopY, step);
             else IsDown = true;
         }
         else
         {
-            if (y > BottomY) Glide(BottomY, BottomY, step);
+            if (y > BottomY + Reach) Glide(BottomY, BottomY, step);
             else IsDown = false;
         }
     }

@@ -1,3 +1,4 @@
+using Arcfall.Game.Content.Sounds;
 using Arcfall.Game.Data;
 using Arcfall.Platform;
 
@@ -15,8 +16,8 @@ public static class PersistentObjects
     public static bool HasAds(Engine engine) => EngineObject.Exists(ads) && ads!.Engine == engine;
 
     /// <summary>
-    /// The persistent "Ads" object, made on the first call of the run: it carries the navigation state and the
-    /// black cover, and survives scene loads. Later calls return the same object.
+    /// The persistent "Ads" object, made on the first call of the run: it carries the navigation state, the
+    /// black cover and the sound manager, and survives scene loads. Later calls return the same object.
     /// </summary>
     public static GameObject EnsureAds(Engine engine)
     {
@@ -27,6 +28,7 @@ public static class PersistentObjects
             var go = engine.CreateObject(AdsName);
             engine.Scenes.DontDestroyOnLoad(go);
             go.AddComponent<ValueSave>();
+            SoundSetup.AddManager(go);
             return go;
         });
         return ads;

@@ -108,9 +108,10 @@ internal sealed class Lifecycle
     {
         if (buildDepth > 0 && nowActive)
         {
-            // components of a subtree switched on while building start with the rest of the build
+            // components of a subtree switched on while building start with the rest of the build; ones that
+            // woke before it (switched off earlier) get their OnEnable then too
             foreach (var c in go.GetComponentsInChildren<Component>(includeInactive: false))
-                if (!c.awoken && !pendingAwake.Contains(c)) pendingAwake.Add(c);
+                if (!c.enableCalled && !pendingAwake.Contains(c)) pendingAwake.Add(c);
             return;
         }
         Walk(go, nowActive);
@@ -227,8 +228,22 @@ internal sealed class Lifecycle
 
     private void TearDown(GameObject go)
     {
-        foreach (var c in go.ComponentList) DestroyComponent(c, detach: false);
-        foreach (var child in go.Transform.Children) TearDown(child.GameObject);
+        // OnDisable and OnDestroy may add components or children to the dying object (they go with it) or move
+        // children away (they stay), so the lists are walked by index and the children again until none is left
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++) DestroyComponent(components[i], detach: false);
+        var children = go.Transform.Children;
+        for (var tornDown = true; tornDown;)
+        {
+            tornDown = false;
+            for (var i = 0; i < children.Count; i++)
+            {
+                var child = children[i].GameObject;
+                if (child.destroyed) continue;
+                TearDown(child);
+                tornDown = true;
+            }
+        }
         go.destroyed = true;
         engine.Objects.Unregister(go);
     }

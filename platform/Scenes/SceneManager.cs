@@ -13,6 +13,7 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Scene, Engine>> builders = new(StringComparer.Ordinal);
     private readonly List<Scene> loaded = new();
     private readonly List<SceneOperation> pending = new();
+    private readonly List<SceneOperation> ready = new();
     private readonly Scene survivors = new(SurvivorsSceneName) { IsLoaded = true };
     private Scene? building;
 
@@ -85,9 +86,12 @@ public sealed class SceneManager
 
     internal void RunPendingLoads()
     {
+        // runs every frame: no query or closure here, they would allocate even when nothing is pending
         if (pending.Count == 0) return;
         var frame = engine.Time.FrameCount;
-        var ready = pending.Where(p => p.EarliestFrame <= frame).ToList();
+        ready.Clear();
+        foreach (var op in pending)
+            if (op.EarliestFrame <= frame) ready.Add(op);
         foreach (var op in ready)
         {
             pending.Remove(op);
@@ -95,6 +99,7 @@ public sealed class SceneManager
             else DoLoad(op.SceneName, op.Mode);
             op.Complete();
         }
+        ready.Clear();
     }
 
     private void DoLoad(string name, LoadSceneMode mode)
@@ -145,9 +150,16 @@ public sealed class SceneManager
         return s;
     }
 
+    /// <summary>How many times an unload sweeps a scene for objects made by the OnDestroy of its own objects.</summary>
+    private const int UnloadSweeps = 8;
+
     private void Unload(Scene scene)
     {
-        foreach (var root in scene.RootObjects.ToArray()) engine.Lifecycle.DestroyNow(root);
+        // an OnDestroy may make new objects, which land in this scene while it is still the active one; they go too
+        for (var sweep = 0; sweep < UnloadSweeps && scene.RootObjects.Count > 0; sweep++)
+            foreach (var root in scene.RootObjects.ToArray()) engine.Lifecycle.DestroyNow(root);
+        if (scene.RootObjects.Count > 0)
+            engine.Log.Warning($"Scene '{scene.Name}' kept making objects while it unloaded; {scene.RootObjects.Count} left behind");
         scene.IsLoaded = false;
         loaded.Remove(scene);
         if (scene.Name != "") SceneUnloaded?.Invoke(scene);

@@ -15,7 +15,8 @@ internal static class MatchRun
 
     /// <summary>
     /// Loads "Main" with saved "PlayerMode" <paramref name="mode"/> and runs two frames: the set-up, then the spawners'
-    /// start. Tutorial is saved as finished unless given, so the computer opponent acts.
+    /// start. Tutorial is saved as finished unless given, so the computer opponent acts. The fighters take their
+    /// weapons in hand a little later (<see cref="Settle"/>).
     /// </summary>
     public static GameHarness Begin(int mode, int seed = 7, params (string Key, int Value)[] saved) => Begin(mode, seed, null, saved);
 
@@ -36,11 +37,13 @@ internal static class MatchRun
     }
 
     /// <summary>The game's content as a run installs it, without starting a scene.</summary>
-    public static void Install(Engine engine)
+    public static void Install(Engine engine) => GameContent.Install(engine);
+
+    /// <summary>Runs until the fighters hold their weapons and can throw.</summary>
+    public static GameHarness Settle(this GameHarness h)
     {
-        MainScene.RegisterTemplates(engine);
-        GameData.Loaded = GameDataLoader.Load(engine.Text, engine.Templates);
-        MainScene.Register(engine);
+        h.RunGameSeconds(0.45f);
+        return h;
     }
 
     public static MainManager Main => MainManager.instance!;
@@ -50,7 +53,7 @@ internal static class MatchRun
 
     /// <summary>The screen position (canvas units, origin bottom-left) under a world point, for the default camera.</summary>
     public static Vector2 Screen(float worldX, float worldY) =>
-        new(worldX * Platform.Screen.UnitsPerWorldUnit + Platform.Screen.Width / 2, worldY * Platform.Screen.UnitsPerWorldUnit + Platform.Screen.Height / 2);
+        new(worldX * Arcfall.Platform.Screen.UnitsPerWorldUnit + Arcfall.Platform.Screen.Width / 2, worldY * Arcfall.Platform.Screen.UnitsPerWorldUnit + Arcfall.Platform.Screen.Height / 2);
 
     public static List<GameObject> Named(GameHarness h, string name) => h.LiveObjects.Where(o => o.Name == name).ToList();
 }

@@ -272,9 +272,11 @@ internal static class Synth
         var nyquistGuard = rate * 0.45f;
         var lastF = -1f;
         float a1 = 0, a2 = 0, a3 = 0, g = 0;
+        var moving = cutoff.Time > 0f && cutoff.From != cutoff.To;
         for (var i = 0; i < x.Length; i++)
         {
-            var f = Math.Clamp(cutoff.At(i / (float)rate), 10f, nyquistGuard);
+            // a moving cutoff is followed every 8 samples: finer steps cannot be heard, and the tangent is dear
+            var f = moving && (i & 7) != 0 ? lastF : Math.Clamp(cutoff.At(i / (float)rate), 10f, nyquistGuard);
             if (f != lastF)
             {
                 g = MathF.Tan(MathF.PI * f / rate);
@@ -371,30 +373,6 @@ internal sealed class SoundBuffer
     }
 
     public void Add(SoundBuffer other, float gain = 1f) => AddAt(other.Data, 0, gain);
-
-    /// <summary>
-    /// The finished clip: no offset, peaks brought to <paramref name="peak"/>, and for a one-shot short fades at
-    /// both ends so it never starts or stops with a click.
-    /// </summary>
-    public AudioClip ToClip(string name, float peak)
-    {
-        var x = (float[])Data.Clone();
-        if (!Loop)
-        {
-            Synth.RemoveDc(x);
-            var fadeIn = Math.Min(x.Length / 4, Rate / 2000);
-            var fadeOut = Math.Min(x.Length / 4, Rate / 100);
-            for (var i = 0; i < fadeIn; i++) x[i] *= i / (float)fadeIn;
-            for (var i = 0; i < fadeOut; i++) x[x.Length - 1 - i] *= i / (float)fadeOut;
-        }
-        var p = Synth.Peak(x);
-        if (p > 1e-6f)
-        {
-            var g = peak / p;
-            for (var i = 0; i < x.Length; i++) x[i] *= g;
-        }
-        return new AudioClip(name, Rate, x);
-    }
 }
 
 /// <summary>
@@ -432,7 +410,7 @@ internal static class Reverb
                     var y = line[combIndex[c]];
                     combStore[c] = y * (1f - damp) + combStore[c] * damp;
                     line[combIndex[c]] = input + combStore[c] * feedback;
-                    combIndex[c] = (combIndex[c] + 1) % line.Length;
+                    if (++combIndex[c] == line.Length) combIndex[c] = 0;
                     sum += y;
                 }
                 for (var a = 0; a < allPasses.Length; a++)
@@ -441,7 +419,7 @@ internal static class Reverb
                     var b = line[allIndex[a]];
                     line[allIndex[a]] = sum + b * 0.5f;
                     sum = b - sum;
-                    allIndex[a] = (allIndex[a] + 1) % line.Length;
+                    if (++allIndex[a] == line.Length) allIndex[a] = 0;
                 }
                 if (keep) x[i] = dry[i] + sum * wet;
             }

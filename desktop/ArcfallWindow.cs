@@ -1,0 +1,232 @@
+using System.Diagnostics;
+using System.Globalization;
+using Arcfall.Desktop.Hosting;
+using Arcfall.Desktop.Input;
+using Arcfall.Desktop.Rendering;
+using Arcfall.Desktop.Text;
+using Arcfall.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using GameTime = Microsoft.Xna.Framework.GameTime;
+
+namespace Arcfall.Desktop;
+
+/// <summary>
+/// The game's window: a resizable MonoGame window (F11 for full screen) showing the 1920 × 1080 canvas
+/// letterboxed to 16:9, paced at 60 frames a second. Each drawn frame is one engine frame fed with the real time
+/// since the last one; the scene is drawn in the engine's draw step, between LateUpdate and the end of the frame.
+/// </summary>
+public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
+{
+    public const string Title = "Arcfall";
+
+    private readonly Engine engine;
+    private readonly LaunchOptions options;
+    private readonly string assetsRoot;
+    private readonly Log log;
+    private readonly DateTime processStart;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly DesktopInput input = new();
+    private readonly Stopwatch clock = new();
+    private readonly Action drawScene;
+    private readonly float[] frameTimes;
+    private readonly SvgPictures pictures;
+    private SceneRenderer? renderer;
+    private TimeSpan lastFrame;
+    private int framesRun;
+    private long allocatedAtHalf;
+    private bool firstFrameLogged;
+    private bool f11WasDown;
+    private bool resizing;
+    private Point windowedSize;
+
+    /// <param name="pictures">The art; the caller keeps and disposes it.</param>
+    public ArcfallWindow(Engine engine, LaunchOptions options, string assetsRoot, SvgPictures pictures, Log log, DateTime processStart)
+    {
+        this.pictures = pictures;
+        this.engine = engine;
+        this.options = options;
+        this.assetsRoot = assetsRoot;
+        this.log = log;
+        this.processStart = processStart;
+        drawScene = DrawScene;
+        frameTimes = new float[Math.Clamp(options.Frames ?? 0, 0, 1_000_000)];
+        windowedSize = new Point(options.Width, options.Height);
+
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            IsFullScreen = options.FullScreen,
+            // full screen covers the desktop at its own resolution rather than switching the display mode
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = !options.Uncapped,
+            PreferMultiSampling = false,
+            GraphicsProfile = GraphicsProfile.Reach,
+        };
+        if (options.FullScreen) UseDisplaySize();
+        IsFixedTimeStep = !options.Uncapped;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        IsMouseVisible = true;
+        Window.Title = Title;
+        Window.AllowUserResizing = true;
+    }
+
+    /// <summary>Engine frames run (and drawn) so far.</summary>
+    public int FramesRun => framesRun;
+
+    /// <summary>What the program returns when the window closes.</summary>
+    public int ExitCode { get; private set; }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        Window.ClientSizeChanged += OnClientSizeChanged;
+    }
+
+    protected override void LoadContent()
+    {
+        var since = DateTime.Now - processStart;
+        var loading = Stopwatch.StartNew();
+        var fonts = FontChain.Load(Path.Combine(assetsRoot, "fonts"), FontWeight.Bold);
+        renderer = new SceneRenderer(engine, GraphicsDevice, pictures, fonts);
+        log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Window and graphics ready {since.TotalSeconds:0.000} s after the process started; fonts loaded in {loading.Elapsed.TotalSeconds:0.000} s"));
+        clock.Start();
+    }
+
+    protected override void UnloadContent()
+    {
+        renderer?.Dispose();
+        renderer = null;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        // window matters only; the game's own frame runs with the drawing, once per shown frame
+        var f11 = Keyboard.GetState().IsKeyDown(Keys.F11);
+        if (f11 && !f11WasDown && IsActive) ToggleFullScreen();
+        f11WasDown = f11;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var now = clock.Elapsed;
+        var delta = framesRun == 0 ? (float)TargetElapsedTime.TotalSeconds : (float)(now - lastFrame).TotalSeconds;
+        lastFrame = now;
+
+        var pp = GraphicsDevice.PresentationParameters;
+        input.Poll(engine.Input, Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive);
+        var frameWatch = framesRun == 0 ? Stopwatch.StartNew() : null;
+        engine.RunFrame(delta, drawScene);
+        if (frameWatch != null)
+            log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame ran and drew in {frameWatch.Elapsed.TotalSeconds:0.000} s"));
+        if (framesRun < frameTimes.Length) frameTimes[framesRun] = delta;
+        framesRun++;
+        // the second half of a measured run shows what a steady frame allocates
+        if (framesRun == frameTimes.Length / 2) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();
+
+        if (options.Frames is { } limit && framesRun >= limit)
+        {
+            if (options.ScreenshotPath == null) LogFrameTimes();
+            Exit();
+        }
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (firstFrameLogged || framesRun == 0) return;
+        firstFrameLogged = true;
+        var seconds = (DateTime.Now - processStart).TotalSeconds;
+        log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame shown {seconds:0.000} s after the process started"));
+    }
+
+    private void DrawScene()
+    {
+        if (renderer == null) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        var shoot = options.ScreenshotPath != null && options.Frames is { } limit && framesRun + 1 == limit;
+        var capture = shoot ? new byte[pp.BackBufferWidth * pp.BackBufferHeight * 4] : null;
+        renderer.Draw(pp.BackBufferWidth, pp.BackBufferHeight, capture);
+        if (capture != null) TakeScreenshot(options.ScreenshotPath!, capture, pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    private void TakeScreenshot(string path, byte[] pixels, int width, int height)
+    {
+        try
+        {
+            Screenshot.WritePng(path, pixels, width, height);
+            log.Info($"Screenshot of frame {framesRun + 1} ({width}x{height}) written to {Path.GetFullPath(path)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"The screenshot could not be written to {path}: {e.Message}");
+            ExitCode = 1;
+        }
+    }
+
+    private void LogFrameTimes()
+    {
+        var n = Math.Min(framesRun, frameTimes.Length);
+        if (n == 0) return;
+        var sorted = frameTimes.AsSpan(0, n).ToArray();
+        Array.Sort(sorted);
+        var total = 0f;
+        foreach (var t in sorted) total += t;
+        log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"{n} frames in {total:0.000} s: median {sorted[n / 2] * 1000:0.00} ms, 95th percentile {sorted[Math.Min(n - 1, n * 95 / 100)] * 1000:0.00} ms, longest {sorted[^1] * 1000:0.00} ms"));
+        var steady = n - n / 2;
+        if (n >= 4 && steady > 0)
+            log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Bytes allocated per frame over the last {steady} frames: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / (double)steady:0}"));
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (graphics.IsFullScreen)
+        {
+            graphics.IsFullScreen = false;
+            graphics.PreferredBackBufferWidth = windowedSize.X;
+            graphics.PreferredBackBufferHeight = windowedSize.Y;
+        }
+        else
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            windowedSize = new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+            graphics.IsFullScreen = true;
+            UseDisplaySize();
+        }
+        resizing = true;
+        try { graphics.ApplyChanges(); }
+        finally { resizing = false; }
+    }
+
+    private void UseDisplaySize()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (mode.Width <= 0 || mode.Height <= 0) return;
+        graphics.PreferredBackBufferWidth = mode.Width;
+        graphics.PreferredBackBufferHeight = mode.Height;
+    }
+
+    /// <summary>Keeps the back buffer the size of the window, so a resized window stays sharp and letterboxed.</summary>
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing || graphics.IsFullScreen) return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return; // minimised
+        if (bounds.Width == graphics.PreferredBackBufferWidth && bounds.Height == graphics.PreferredBackBufferHeight) return;
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = bounds.Width;
+            graphics.PreferredBackBufferHeight = bounds.Height;
+            graphics.ApplyChanges();
+        }
+        finally { resizing = false; }
+    }
+}

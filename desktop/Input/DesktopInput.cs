@@ -1,0 +1,66 @@
+using Arcfall.Desktop.Rendering;
+using Arcfall.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Input;
+
+namespace Arcfall.Desktop.Input;
+
+/// <summary>
+/// The one place where the desktop's devices become the engine's input: the touch sources (the mouse as finger 0
+/// to begin with; keyboard fingers or a touch screen can be added as further sources) and the back key (Escape, or
+/// Back on any game pad). Call <see cref="Poll"/> once before each engine frame.
+/// </summary>
+public sealed class DesktopInput
+{
+    private readonly List<ITouchSource> sources = new();
+    private readonly List<Touch> touches = new();
+    private readonly GamePadState[] pads;
+    private bool escapeWasDown;
+    private readonly bool[] backWasDown;
+
+    public DesktopInput()
+    {
+        Mouse = new MouseFinger();
+        sources.Add(Mouse);
+        pads = new GamePadState[Math.Max(1, GamePad.MaximumGamePadCount)];
+        backWasDown = new bool[pads.Length];
+    }
+
+    public MouseFinger Mouse { get; }
+
+    /// <summary>Touches of the last frame read.</summary>
+    public IReadOnlyList<Touch> Touches => touches;
+
+    /// <summary>Adds a device that moves fingers; its ids must not clash with the mouse's finger 0.</summary>
+    public void AddSource(ITouchSource source) => sources.Add(source);
+
+    /// <summary>Reads the devices and hands this frame's touches and back key to the engine.</summary>
+    public void Poll(InputState input, Letterbox box, bool windowActive)
+    {
+        for (var i = 0; i < pads.Length; i++) pads[i] = GamePad.GetState(i);
+        var frame = new DeviceFrame(box, windowActive, Microsoft.Xna.Framework.Input.Mouse.GetState(), Keyboard.GetState(), pads);
+        var back = Update(frame);
+        input.SetFrame(touches, back);
+    }
+
+    /// <summary>Works out this frame's touches (in <see cref="Touches"/>) and whether the back key went down.</summary>
+    public bool Update(in DeviceFrame frame)
+    {
+        touches.Clear();
+        foreach (var source in sources) source.Read(frame, touches);
+
+        var back = false;
+        var escape = frame.Keyboard.IsKeyDown(Keys.Escape);
+        if (escape && !escapeWasDown && frame.WindowActive) back = true;
+        escapeWasDown = escape;
+
+        for (var i = 0; i < frame.GamePads.Length && i < backWasDown.Length; i++)
+        {
+            var pad = frame.GamePads[i];
+            var pressed = pad.IsConnected && pad.Buttons.Back == ButtonState.Pressed;
+            if (pressed && !backWasDown[i]) back = true;
+            backWasDown[i] = pressed;
+        }
+        return back;
+    }
+}

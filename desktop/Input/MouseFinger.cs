@@ -1,0 +1,57 @@
+using System.Numerics;
+using Arcfall.Platform;
+using Microsoft.Xna.Framework.Input;
+
+namespace Arcfall.Desktop.Input;
+
+/// <summary>
+/// The mouse as finger 0: the left button pressed begins a touch, moving with it held moves it, holding it still
+/// keeps it stationary, and letting go ends it. Positions are screen positions in canvas units (origin
+/// bottom-left). A press on the black bars around the canvas, or in a window without focus, touches nothing; a
+/// finger still down when the window loses focus is cancelled.
+/// </summary>
+public sealed class MouseFinger : ITouchSource
+{
+    public const int FingerId = 0;
+
+    private bool down;
+    private Vector2 last;
+
+    public bool IsDown => down;
+
+    public void Read(in DeviceFrame frame, List<Touch> touches)
+    {
+        var position = frame.Box.ToCanvas(new Vector2(frame.Mouse.X, frame.Mouse.Y));
+        var pressed = frame.Mouse.LeftButton == ButtonState.Pressed;
+
+        if (down && !frame.WindowActive)
+        {
+            down = false;
+            touches.Add(new Touch(FingerId, last, TouchPhase.Canceled));
+            return;
+        }
+
+        if (!down)
+        {
+            if (!pressed || !frame.WindowActive || !OnCanvas(position)) return;
+            down = true;
+            last = position;
+            touches.Add(new Touch(FingerId, position, TouchPhase.Began));
+            return;
+        }
+
+        if (!pressed)
+        {
+            down = false;
+            touches.Add(new Touch(FingerId, position, TouchPhase.Ended));
+            last = position;
+            return;
+        }
+
+        var moved = Vector2.DistanceSquared(position, last) > 1e-6f;
+        touches.Add(new Touch(FingerId, position, moved ? TouchPhase.Moved : TouchPhase.Stationary));
+        last = position;
+    }
+
+    private static bool OnCanvas(Vector2 p) => p.X >= 0 && p.X <= Screen.Width && p.Y >= 0 && p.Y <= Screen.Height;
+}

@@ -1,0 +1,109 @@
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Arcfall.Desktop.Rendering;
+
+/// <summary>
+/// Textures of the art at the size the window shows it. Sizes are rounded up to a few steps (each about 1.5×
+/// the last), so a picture is rasterised again only when the window or the picture grows or shrinks past a step;
+/// textures not drawn for a while are let go.
+/// </summary>
+public sealed class ArtLibrary : IDisposable
+{
+    /// <summary>Steps of the longest texture side, in pixels.</summary>
+    private static readonly int[] Steps = { 16, 24, 32, 48, 64, 96, 128, 192, 256, 384, 512, 768, 1024, 1536, 2048, 3072, 4096 };
+
+    /// <summary>Frames a texture may go undrawn before it is released.</summary>
+    public const int KeepFrames = 600;
+
+    private readonly GraphicsDevice device;
+    private readonly SvgPictures pictures;
+    private readonly Dictionary<(string Name, int Step), Entry> textures = new();
+    private readonly Dictionary<string, float> aspects = new(StringComparer.Ordinal);
+    private readonly List<(string, int)> stale = new();
+    private readonly int maxSide;
+    private long frame;
+
+    private sealed class Entry
+    {
+        public Texture2D? Texture;
+        public long LastUsed;
+    }
+
+    public ArtLibrary(GraphicsDevice device, SvgPictures pictures, int maxTextureSide = 4096)
+    {
+        this.device = device;
+        this.pictures = pictures;
+        maxSide = maxTextureSide;
+    }
+
+    /// <summary>The smallest step at least <paramref name="pixels"/> long, capped at <paramref name="max"/>.</summary>
+    public static int Step(float pixels, int max = 4096)
+    {
+        foreach (var s in Steps)
+            if (s >= pixels || s >= max) return Math.Min(s, max);
+        return Math.Min(Steps[^1], max);
+    }
+
+    /// <summary>Width over height of the art, or 0 when there is none.</summary>
+    public float Aspect(string name)
+    {
+        if (aspects.TryGetValue(name, out var a)) return a;
+        var size = pictures.Size(name);
+        a = size is { } s && s.Height > 0 ? s.Width / s.Height : 0f;
+        aspects[name] = a;
+        return a;
+    }
+
+    /// <summary>The art as a texture sharp enough to cover <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/> on screen; null without art.</summary>
+    public Texture2D? Get(string name, float pixelWidth, float pixelHeight)
+    {
+        var aspect = Aspect(name);
+        if (aspect <= 0) return null;
+        // the longest side the texture needs so that neither drawn side is stretched beyond its pixels
+        var needWidth = MathF.Max(Math.Abs(pixelWidth), Math.Abs(pixelHeight) * aspect);
+        var longest = aspect >= 1 ? needWidth : needWidth / aspect;
+        var step = Step(longest, maxSide);
+
+        if (!textures.TryGetValue((name, step), out var entry))
+        {
+            entry = new Entry { Texture = Make(name, step, aspect) };
+            textures[(name, step)] = entry;
+        }
+        entry.LastUsed = frame;
+        return entry.Texture;
+    }
+
+    private Texture2D? Make(string name, int step, float aspect)
+    {
+        var w = aspect >= 1 ? step : Math.Max(1, (int)MathF.Round(step * aspect));
+        var h = aspect >= 1 ? Math.Max(1, (int)MathF.Round(step / aspect)) : step;
+        var pixels = pictures.Rasterise(name, w, h);
+        if (pixels == null) return null;
+        var texture = new Texture2D(device, w, h, false, SurfaceFormat.Color);
+        texture.SetData(pixels);
+        return texture;
+    }
+
+    /// <summary>Counts a drawn frame and releases textures that have not been drawn for <see cref="KeepFrames"/> frames.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 120 != 0) return;
+        stale.Clear();
+        foreach (var (key, entry) in textures)
+            if (frame - entry.LastUsed > KeepFrames) stale.Add(key);
+        foreach (var key in stale)
+        {
+            textures[key].Texture?.Dispose();
+            textures.Remove(key);
+        }
+    }
+
+    public int TextureCount => textures.Count;
+
+    public void Dispose()
+    {
+        foreach (var entry in textures.Values) entry.Texture?.Dispose();
+        textures.Clear();
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+using Arcfall.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Arcfall.Desktop.Rendering;
+
+/// <summary>
+/// Paints one canvas: every active element in hierarchy order, each element's images, labels and lines in the
+/// order of its components, and masks clipping what lies under them.
+/// </summary>
+public sealed class CanvasPainter
+{
+    private readonly QuadBatch batch;
+    private readonly ArtLibrary art;
+    private readonly TextPainter text;
+    private Matrix3x2 canvasWorldInverse;
+    private float canvasUnitsPerWorldUnit = 1f;
+    private Matrix3x2 canvasToPixels;
+
+    public CanvasPainter(QuadBatch batch, ArtLibrary art, TextPainter text)
+    {
+        this.batch = batch;
+        this.art = art;
+        this.text = text;
+    }
+
+    /// <summary>Paints the canvas whose local space is the 1920 × 1080 screen, through <paramref name="canvasToPixels"/>.</summary>
+    public void Paint(Canvas canvas, Matrix3x2 canvasToPixels)
+    {
+        var t = canvas.Transform;
+        this.canvasToPixels = canvasToPixels;
+        if (!Matrix3x2.Invert(t.WorldMatrix, out canvasWorldInverse)) canvasWorldInverse = Matrix3x2.Identity;
+        var s = t.LossyScale.X;
+        canvasUnitsPerWorldUnit = s != 0 ? 1f / MathF.Abs(s) : 1f;
+        // the canvas object itself may carry graphics too (a full-screen tint)
+        PaintElement(t, canvasToPixels);
+    }
+
+    private void PaintElement(Transform t, Matrix3x2 toPixels)
+    {
+        var go = t.GameObject;
+        var components = go.Components;
+        var clipBefore = batch.Clip;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image image when image.IsActiveAndEnabled:
+                    DrawImage(image, toPixels);
+                    break;
+                case Label label when label.IsActiveAndEnabled && t is RectTransform lrt:
+                    text.Draw(label, lrt.Rect, toPixels, 1f);
+                    break;
+                case UiLine line when line.IsActiveAndEnabled:
+                    DrawLine(line);
+                    break;
+                case Mask mask when mask.IsActiveAndEnabled && t is RectTransform mrt:
+                    batch.Clip = Rectangle.Intersect(batch.Clip, PixelBounds(mrt.Rect, toPixels));
+                    break;
+            }
+        }
+
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.GameObject.ActiveSelf || !EngineObject.Exists(child.GameObject)) continue;
+            PaintElement(child, child.LocalMatrix * toPixels);
+        }
+        batch.Clip = clipBefore;
+    }
+
+    private void DrawImage(Image image, Matrix3x2 toPixels)
+    {
+        if (image.GameObject.Transform is not RectTransform rt) return;
+        var rect = rt.Rect;
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        var color = TextPainter.Premultiply(image.Color);
+        if (color.A == 0) return;
+
+        Texture2D? texture;
+        if (image.Sprite is { } sprite)
+        {
+            if (image.PreserveAspect) rect = FillShape.Fit(rect, art.Aspect(sprite.ArtName));
+            var (sx, sy) = AxisScales(toPixels);
+            texture = art.Get(sprite.ArtName, rect.Width * sx, rect.Height * sy);
+            if (texture == null) return;
+        }
+        else
+        {
+            texture = batch.White;
+        }
+
+        if (image.Type == ImageType.Filled && image.FillMethod == FillMethod.Radial360)
+        {
+            Span<Vector2> unit = stackalloc Vector2[FillShape.MaxRimPoints];
+            var n = FillShape.Radial(image.FillOrigin, image.FillClockwise, image.FillAmount, unit);
+            if (n < 2) return;
+            Span<XnaVector2> rim = stackalloc XnaVector2[n];
+            Span<XnaVector2> uv = stackalloc XnaVector2[n];
+            for (var i = 0; i < n; i++)
+            {
+                rim[i] = ToPixels(rect, unit[i], toPixels);
+                uv[i] = Uv(unit[i]);
+            }
+            var center = new Vector2(0.5f, 0.5f);
+            batch.AddFan(texture, ToPixels(rect, center, toPixels), Uv(center), rim, uv, color);
+            return;
+        }
+
+        var part = image.Type == ImageType.Filled ? FillShape.Bar(image.FillMethod, image.FillOrigin, image.FillAmount) : new RectF(0, 0, 1, 1);
+        if (part.Width <= 0 || part.Height <= 0) return;
+        DrawUnitRect(texture, rect, part, toPixels, color);
+    }
+
+    /// <summary>The part <paramref name="part"/> (in the unit square) of <paramref name="rect"/>, textured with the same part of the picture.</summary>
+    private void DrawUnitRect(Texture2D texture, RectF rect, RectF part, Matrix3x2 toPixels, XnaColor color)
+    {
+        var bl = new Vector2(part.X, part.Y);
+        var tl = new Vector2(part.X, part.YMax);
+        var tr = new Vector2(part.XMax, part.YMax);
+        var br = new Vector2(part.XMax, part.Y);
+        batch.AddQuad(texture,
+            ToPixels(rect, tl, toPixels), Uv(tl), color,
+            ToPixels(rect, tr, toPixels), Uv(tr), color,
+            ToPixels(rect, br, toPixels), Uv(br), color,
+            ToPixels(rect, bl, toPixels), Uv(bl), color);
+    }
+
+    private void DrawLine(UiLine line)
+    {
+        // the points are world positions; the canvas maps them onto its own (screen) units
+        var a = Vector2.Transform(Flat(line.GetPosition(0)), canvasWorldInverse);
+        var b = Vector2.Transform(Flat(line.GetPosition(1)), canvasWorldInverse);
+        LinePainter.Draw(batch, a, b, line.Width * canvasUnitsPerWorldUnit, line.Color, line.EndColor, canvasToPixels);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    private static XnaVector2 ToPixels(RectF rect, Vector2 unit, Matrix3x2 toPixels)
+    {
+        var p = Vector2.Transform(new Vector2(rect.X + unit.X * rect.Width, rect.Y + unit.Y * rect.Height), toPixels);
+        return new XnaVector2(p.X, p.Y);
+    }
+
+    private static XnaVector2 Uv(Vector2 unit) => new(unit.X, 1 - unit.Y);
+
+    /// <summary>Pixels per local unit along each local axis.</summary>
+    public static (float X, float Y) AxisScales(Matrix3x2 m) =>
+        (MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+
+    /// <summary>The window pixels a local rectangle covers, as an upright rectangle.</summary>
+    public static Rectangle PixelBounds(RectF rect, Matrix3x2 toPixels)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = Vector2.Transform(new Vector2(rect.X, rect.Y), toPixels);
+        corners[1] = Vector2.Transform(new Vector2(rect.X, rect.YMax), toPixels);
+        corners[2] = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), toPixels);
+        corners[3] = Vector2.Transform(new Vector2(rect.XMax, rect.Y), toPixels);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var c in corners)
+        {
+            x0 = MathF.Min(x0, c.X);
+            y0 = MathF.Min(y0, c.Y);
+            x1 = MathF.Max(x1, c.X);
+            y1 = MathF.Max(y1, c.Y);
+        }
+        var l = (int)MathF.Floor(x0);
+        var t = (int)MathF.Floor(y0);
+        return new Rectangle(l, t, Math.Max(0, (int)MathF.Ceiling(x1) - l), Math.Max(0, (int)MathF.Ceiling(y1) - t));
+    }
+}

@@ -1,0 +1,180 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace Arcfall.Desktop.Rendering;
+
+/// <summary>
+/// Collects textured, coloured triangles in window pixels and sends them to the device in as few draws as the
+/// texture and clip changes allow. Colours and textures are premultiplied. The arrays are made once, so a
+/// steady frame allocates nothing here.
+/// </summary>
+public sealed class QuadBatch : IDisposable
+{
+    private const int MaxVertices = 8192;
+    private const int MaxIndices = MaxVertices * 3 / 2;
+
+    private static readonly RasterizerState Clipped = new()
+    {
+        CullMode = CullMode.None,
+        ScissorTestEnable = true,
+    };
+
+    private readonly GraphicsDevice device;
+    private readonly BasicEffect effect;
+    private readonly VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[MaxVertices];
+    private readonly short[] indices = new short[MaxIndices];
+    private int vertexCount;
+    private int indexCount;
+    private Texture2D? texture;
+    private Rectangle clip;
+    private bool begun;
+
+    public QuadBatch(GraphicsDevice device)
+    {
+        this.device = device;
+        effect = new BasicEffect(device)
+        {
+            TextureEnabled = true,
+            VertexColorEnabled = true,
+            LightingEnabled = false,
+            World = Matrix.Identity,
+            View = Matrix.Identity,
+        };
+        White = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        White.SetData(new[] { XnaColor.White });
+    }
+
+    /// <summary>A one-pixel white texture for plain colour.</summary>
+    public Texture2D White { get; }
+
+    /// <summary>Triangles sent to the device since <see cref="Begin"/>, and the draws they took.</summary>
+    public int Triangles { get; private set; }
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Starts a frame: pixels of a <paramref name="width"/> × <paramref name="height"/> target, clipped to <paramref name="clipRect"/>.</summary>
+    public void Begin(int width, int height, Rectangle clipRect)
+    {
+        effect.Projection = Matrix.CreateOrthographicOffCenter(0, Math.Max(1, width), Math.Max(1, height), 0, 0, 1);
+        clip = clipRect;
+        vertexCount = indexCount = 0;
+        texture = null;
+        Triangles = DrawCalls = 0;
+        begun = true;
+    }
+
+    /// <summary>The clip rectangle now in force; changing it sends what was collected under the old one.</summary>
+    public Rectangle Clip
+    {
+        get => clip;
+        set
+        {
+            if (value == clip) return;
+            Flush();
+            clip = value;
+        }
+    }
+
+    /// <summary>Four corners in order top-left, top-right, bottom-right, bottom-left (any winding works).</summary>
+    public void AddQuad(Texture2D tex,
+        XnaVector2 p0, XnaVector2 uv0, XnaColor c0,
+        XnaVector2 p1, XnaVector2 uv1, XnaColor c1,
+        XnaVector2 p2, XnaVector2 uv2, XnaColor c2,
+        XnaVector2 p3, XnaVector2 uv3, XnaColor c3)
+    {
+        var first = Reserve(tex, 4, 6);
+        Put(first, p0, uv0, c0);
+        Put(first + 1, p1, uv1, c1);
+        Put(first + 2, p2, uv2, c2);
+        Put(first + 3, p3, uv3, c3);
+        AddIndex(first, first + 1, first + 2);
+        AddIndex(first, first + 2, first + 3);
+    }
+
+    /// <summary>A quad given as ready vertices (text glyphs); positions are pixels.</summary>
+    public void AddQuad(Texture2D tex, in VertexPositionColorTexture v0, in VertexPositionColorTexture v1,
+        in VertexPositionColorTexture v2, in VertexPositionColorTexture v3)
+    {
+        var first = Reserve(tex, 4, 6);
+        vertices[first] = v0;
+        vertices[first + 1] = v1;
+        vertices[first + 2] = v2;
+        vertices[first + 3] = v3;
+        AddIndex(first, first + 1, first + 2);
+        AddIndex(first, first + 2, first + 3);
+    }
+
+    /// <summary>A fan around <paramref name="center"/> through the given rim points, all of one colour.</summary>
+    public void AddFan(Texture2D tex, XnaVector2 center, XnaVector2 centerUv, ReadOnlySpan<XnaVector2> rim,
+        ReadOnlySpan<XnaVector2> rimUv, XnaColor color)
+    {
+        if (rim.Length < 2) return;
+        var first = Reserve(tex, rim.Length + 1, (rim.Length - 1) * 3);
+        Put(first, center, centerUv, color);
+        for (var i = 0; i < rim.Length; i++) Put(first + 1 + i, rim[i], rimUv[i], color);
+        for (var i = 0; i < rim.Length - 1; i++) AddIndex(first, first + 1 + i, first + 2 + i);
+    }
+
+    /// <summary>Sends everything collected so far.</summary>
+    public void Flush()
+    {
+        if (!begun || indexCount == 0 || texture == null) return;
+        var scissor = Rectangle.Intersect(clip, new Rectangle(0, 0, device.PresentationParameters.BackBufferWidth,
+            device.PresentationParameters.BackBufferHeight));
+        if (scissor.Width > 0 && scissor.Height > 0)
+        {
+            device.BlendState = BlendState.AlphaBlend;
+            device.DepthStencilState = DepthStencilState.None;
+            device.RasterizerState = Clipped;
+            device.SamplerStates[0] = SamplerState.LinearClamp;
+            device.ScissorRectangle = scissor;
+            effect.Texture = texture;
+            foreach (var pass in effect.CurrentTechnique.Passes)
+            {
+                pass.Apply();
+                device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, vertices, 0, vertexCount, indices, 0, indexCount / 3);
+            }
+            Triangles += indexCount / 3;
+            DrawCalls++;
+        }
+        vertexCount = indexCount = 0;
+    }
+
+    public void End()
+    {
+        Flush();
+        begun = false;
+        texture = null;
+    }
+
+    private int Reserve(Texture2D tex, int vertexNeed, int indexNeed)
+    {
+        if (!begun) throw new InvalidOperationException("QuadBatch.Begin was not called.");
+        if (tex != texture || vertexCount + vertexNeed > MaxVertices || indexCount + indexNeed > MaxIndices)
+        {
+            Flush();
+            texture = tex;
+        }
+        var first = vertexCount;
+        vertexCount += vertexNeed;
+        return first;
+    }
+
+    private void Put(int i, XnaVector2 p, XnaVector2 uv, XnaColor c) =>
+        vertices[i] = new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, 0), c, uv);
+
+    private void AddIndex(int a, int b, int c)
+    {
+        indices[indexCount++] = (short)a;
+        indices[indexCount++] = (short)b;
+        indices[indexCount++] = (short)c;
+    }
+
+    public void Dispose()
+    {
+        effect.Dispose();
+        White.Dispose();
+    }
+}

@@ -1,0 +1,261 @@
+using System.Numerics;
+using Arcfall.Platform;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Vector2 = System.Numerics.Vector2;
+using Vector3 = System.Numerics.Vector3;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Arcfall.Desktop.Rendering;
+
+/// <summary>
+/// Draws what the live scenes show: the camera's background inside the letterboxed 16:9 area, the world sprites
+/// (by sorting order, then far before near) seen through the main camera, then every canvas by its sort order.
+/// Inactive objects and disabled components are skipped. The lists are kept between frames, so a steady frame
+/// allocates nothing here.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly Engine engine;
+    private readonly GraphicsDevice device;
+    private readonly QuadBatch batch;
+    private readonly ArtLibrary art;
+    private readonly TextPainter text;
+    private readonly CanvasPainter canvases;
+    private readonly List<WorldItem> world = new();
+    private readonly List<CanvasItem> canvasList = new();
+    private Camera? camera;
+    private int sequence;
+    // frames are drawn here and then copied to the window, so a screenshot reads exactly the frame whatever the
+    // window's own surface is (SDL's offscreen surface keeps the size it was made with)
+    private RenderTarget2D? frame;
+
+    private readonly record struct WorldItem(Component Part, Matrix3x2 WorldMatrix, int Order, float Depth, int Sequence);
+    private readonly record struct CanvasItem(Canvas Canvas, int Order, int Sequence);
+
+    private static readonly Comparison<WorldItem> WorldOrder = static (a, b) =>
+    {
+        var c = a.Order.CompareTo(b.Order);
+        if (c != 0) return c;
+        c = b.Depth.CompareTo(a.Depth); // far (higher z) first
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
+
+    private static readonly Comparison<CanvasItem> CanvasOrder = static (a, b) =>
+    {
+        var c = a.Order.CompareTo(b.Order);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+    };
+
+    public SceneRenderer(Engine engine, GraphicsDevice device, SvgPictures pictures, FontStashSharp.FontSystem fonts)
+    {
+        this.engine = engine;
+        this.device = device;
+        batch = new QuadBatch(device);
+        art = new ArtLibrary(device, pictures);
+        text = new TextPainter(device, batch, fonts);
+        canvases = new CanvasPainter(batch, art, text);
+    }
+
+    public ArtLibrary Art => art;
+
+    /// <summary>Triangles and draws of the last frame.</summary>
+    public int Triangles => batch.Triangles;
+    public int DrawCalls => batch.DrawCalls;
+
+    /// <summary>
+    /// Draws one frame of <paramref name="width"/> × <paramref name="height"/> pixels and shows it in the window;
+    /// with <paramref name="capture"/> the frame's pixels are also read into it (RGBA, rows top to bottom).
+    /// </summary>
+    public void Draw(int width, int height, byte[]? capture = null)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (frame == null || frame.Width != width || frame.Height != height)
+        {
+            frame?.Dispose();
+            frame = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0,
+                RenderTargetUsage.PreserveContents);
+        }
+        device.SetRenderTarget(frame);
+        DrawScene(width, height);
+        // read while the frame is still the target: reading the texture afterwards can race the software
+        // rasteriser and miss tiles it has not finished
+        if (capture != null)
+        {
+            device.GetBackBufferData(capture);
+            // the read turns rows over as for the window, but a render target is stored the other way up
+            FlipRows(capture, width, height);
+        }
+        device.SetRenderTarget(null);
+
+        device.Viewport = new Viewport(0, 0, width, height);
+        device.Clear(Microsoft.Xna.Framework.Color.Black);
+        var full = new Rectangle(0, 0, width, height);
+        batch.Begin(width, height, full);
+        var white = Microsoft.Xna.Framework.Color.White;
+        batch.AddQuad(frame,
+            new XnaVector2(0, 0), new XnaVector2(0, 0), white,
+            new XnaVector2(width, 0), new XnaVector2(1, 0), white,
+            new XnaVector2(width, height), new XnaVector2(1, 1), white,
+            new XnaVector2(0, height), new XnaVector2(0, 1), white);
+        batch.End();
+    }
+
+    private static void FlipRows(byte[] pixels, int width, int height)
+    {
+        var stride = width * 4;
+        var row = new byte[stride];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var a = pixels.AsSpan(top * stride, stride);
+            var b = pixels.AsSpan(bottom * stride, stride);
+            a.CopyTo(row);
+            b.CopyTo(a);
+            row.CopyTo(b);
+        }
+    }
+
+    private void DrawScene(int width, int height)
+    {
+        var box = Letterbox.For(width, height);
+        var (bx, by, bw, bh) = box.PixelRect;
+        var area = new Rectangle(bx, by, bw, bh);
+
+        Collect();
+
+        device.Clear(Microsoft.Xna.Framework.Color.Black);
+        batch.Begin(width, height, area);
+
+        var background = camera?.Background ?? Arcfall.Platform.Color.Black;
+        var bg = TextPainter.Premultiply(background);
+        var uv = new XnaVector2(0.5f, 0.5f);
+        batch.AddQuad(batch.White,
+            new XnaVector2(bx, by), uv, bg,
+            new XnaVector2(bx + bw, by), uv, bg,
+            new XnaVector2(bx + bw, by + bh), uv, bg,
+            new XnaVector2(bx, by + bh), uv, bg);
+
+        var canvasToPixels = box.CanvasToPixels;
+        var worldToPixels = WorldToCanvas(camera) * canvasToPixels;
+        world.Sort(WorldOrder);
+        foreach (var item in world) DrawWorldItem(item, worldToPixels);
+
+        canvasList.Sort(CanvasOrder);
+        foreach (var item in canvasList)
+        {
+            batch.Clip = area;
+            canvases.Paint(item.Canvas, canvasToPixels);
+        }
+
+        batch.End();
+        art.EndFrame();
+    }
+
+    /// <summary>World units to screen canvas units as the camera sees them (x = 0 in the middle without a camera).</summary>
+    public static Matrix3x2 WorldToCanvas(Camera? camera)
+    {
+        var size = camera?.OrthographicSize ?? Screen.Height / 2 / Screen.UnitsPerWorldUnit;
+        var k = size * 2 / Screen.Height; // world units per canvas unit
+        var c = camera != null ? camera.Transform.Position : Vector3.Zero;
+        return Matrix3x2.CreateTranslation(-c.X, -c.Y) * Matrix3x2.CreateScale(1 / k)
+               * Matrix3x2.CreateTranslation(Screen.Width / 2, Screen.Height / 2);
+    }
+
+    private void Collect()
+    {
+        world.Clear();
+        canvasList.Clear();
+        camera = null;
+        sequence = 0;
+        var scenes = engine.Scenes.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++) CollectScene(scenes[i]);
+        CollectScene(engine.Scenes.Survivors);
+    }
+
+    private void CollectScene(Scene scene)
+    {
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            var t = roots[i].Transform;
+            if (roots[i].ActiveSelf && EngineObject.Exists(roots[i])) CollectObject(t, t.LocalMatrix, inCanvas: false);
+        }
+    }
+
+    private void CollectObject(Transform t, Matrix3x2 worldMatrix, bool inCanvas)
+    {
+        var components = t.GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            switch (c)
+            {
+                case SpriteRenderer sprite:
+                    world.Add(new WorldItem(sprite, worldMatrix, sprite.SortingOrder, t.WorldZ, sequence++));
+                    break;
+                case UiLine line when !inCanvas:
+                    world.Add(new WorldItem(line, worldMatrix, 0, t.WorldZ, sequence++));
+                    break;
+                case Canvas canvas when !inCanvas:
+                    canvasList.Add(new CanvasItem(canvas, canvas.SortOrder, sequence++));
+                    inCanvas = true;
+                    break;
+                case Camera cam when camera == null || (!camera.GameObject.CompareTag("MainCamera") && cam.GameObject.CompareTag("MainCamera")):
+                    camera = cam;
+                    break;
+            }
+        }
+
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.GameObject.ActiveSelf || !EngineObject.Exists(child.GameObject)) continue;
+            CollectObject(child, child.LocalMatrix * worldMatrix, inCanvas);
+        }
+    }
+
+    private void DrawWorldItem(in WorldItem item, Matrix3x2 worldToPixels)
+    {
+        if (item.Part is UiLine line)
+        {
+            var a = line.GetPosition(0);
+            var b = line.GetPosition(1);
+            LinePainter.Draw(batch, new Vector2(a.X, a.Y), new Vector2(b.X, b.Y), line.Width, line.Color, line.EndColor, worldToPixels);
+            return;
+        }
+
+        var sprite = (SpriteRenderer)item.Part;
+        if (sprite.Sprite is not { } picture) return;
+        var color = TextPainter.Premultiply(sprite.Color);
+        if (color.A == 0) return;
+        var size = sprite.Size;
+        var rect = new RectF(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, size.X, size.Y);
+        var toPixels = item.WorldMatrix * worldToPixels;
+        var (sx, sy) = CanvasPainter.AxisScales(toPixels);
+        var texture = art.Get(picture.ArtName, rect.Width * sx, rect.Height * sy);
+        if (texture == null) return;
+
+        XnaVector2 P(float x, float y)
+        {
+            var p = Vector2.Transform(new Vector2(x, y), toPixels);
+            return new XnaVector2(p.X, p.Y);
+        }
+
+        batch.AddQuad(texture,
+            P(rect.X, rect.YMax), new XnaVector2(0, 0), color,
+            P(rect.XMax, rect.YMax), new XnaVector2(1, 0), color,
+            P(rect.XMax, rect.Y), new XnaVector2(1, 1), color,
+            P(rect.X, rect.Y), new XnaVector2(0, 1), color);
+    }
+
+    public void Dispose()
+    {
+        frame?.Dispose();
+        art.Dispose();
+        text.Dispose();
+        batch.Dispose();
+    }
+}

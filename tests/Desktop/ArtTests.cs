@@ -1,0 +1,69 @@
+using Arcfall.Desktop.Rendering;
+using Arcfall.Platform;
+using Arcfall.Tests.Harness;
+
+namespace Arcfall.Tests.Desktop;
+
+public sealed class ArtTests
+{
+    private static (SvgPictures Pictures, CapturedLog Lines) Open(string root)
+    {
+        var captured = new CapturedLog();
+        var log = new Log();
+        log.AddSink(captured);
+        return (new SvgPictures(root, log), captured);
+    }
+
+    [Fact]
+    public void Coin_rasterises_as_an_opaque_gold_disc_on_a_clear_square()
+    {
+        var (pictures, _) = Open(Path.Combine(GameHarness.Assets, "art"));
+        using var _pictures = pictures;
+        var size = pictures.Size("ui/coin");
+        Assert.NotNull(size);
+
+        var pixels = pictures.Rasterise("ui/coin", 64, 64)!;
+        Assert.Equal(64 * 64 * 4, pixels.Length);
+        byte At(int x, int y, int channel) => pixels[(y * 64 + x) * 4 + channel];
+        Assert.Equal(0, At(0, 0, 3)); // corner: clear
+        Assert.Equal(255, At(32, 32, 3)); // middle: solid
+        Assert.True(At(32, 32, 0) > 150 && At(32, 32, 2) < 120, "the middle of the coin is gold");
+        // premultiplied: no channel is above its alpha anywhere
+        for (var i = 0; i < pixels.Length; i += 4)
+            Assert.True(pixels[i] <= pixels[i + 3] && pixels[i + 1] <= pixels[i + 3] && pixels[i + 2] <= pixels[i + 3]);
+    }
+
+    [Fact]
+    public void Missing_broken_and_outside_art_is_reported_once_each_and_draws_nothing()
+    {
+        using var folder = new TestFolder();
+        File.WriteAllText(folder.File("broken.svg"), "<svg xmlns='http://www.w3.org/2000/svg' width='10' height='10'><rect");
+        var (pictures, lines) = Open(folder.Path);
+        using var _pictures = pictures;
+
+        foreach (var name in new[] { "nothing/here", "broken", "../../etc/passwd" })
+        {
+            Assert.Null(pictures.Rasterise(name, 32, 32));
+            Assert.Null(pictures.Size(name));
+            Assert.Null(pictures.Rasterise(name, 64, 64));
+        }
+        Assert.Equal(3, lines.Lines.Count);
+        Assert.All(lines.Lines, l => Assert.Equal(LogLevel.Warning, l.Level));
+        Assert.Contains(lines.Lines, l => l.Text.Contains("'nothing/here' not found"));
+        Assert.Contains(lines.Lines, l => l.Text.Contains("'broken'"));
+        Assert.Contains(lines.Lines, l => l.Text.Contains("does not name a file in the art folder"));
+    }
+
+    [Theory]
+    [InlineData(1f, 16)]
+    [InlineData(16f, 16)]
+    [InlineData(17f, 24)]
+    [InlineData(853.3f, 1024)]
+    [InlineData(1280f, 1536)]
+    [InlineData(9000f, 4096)]
+    public void Texture_sizes_go_up_in_steps_so_small_changes_reuse_a_texture(float pixels, int step) =>
+        Assert.Equal(step, ArtLibrary.Step(pixels));
+
+    [Fact]
+    public void Texture_size_step_is_capped_by_the_device() => Assert.Equal(2048, ArtLibrary.Step(3000f, max: 2048));
+}

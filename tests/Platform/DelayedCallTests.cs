@@ -1,0 +1,132 @@
+using Arcfall.Platform;
+
+namespace Arcfall.Tests.Platform;
+
+public class DelayedCallTests
+{
+    public static TheoryData<float, float, int> InvokeCases => new()
+    {
+        // delay, game seconds run, calls seen
+        { 0.5f, 0.45f, 0 },
+        { 0.5f, 0.52f, 1 },
+        { 0.5f, 3f, 1 },
+        { 0f, 0.02f, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(InvokeCases))]
+    public void Invoke_calls_the_named_method_once_after_its_delay(float delay, float run, int calls)
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var p = Probes.Add(h.Engine, journal, "A");
+        p.Invoke(nameof(Probe.Ping), delay);
+        h.RunGameSeconds(run);
+        Assert.Equal(calls, journal.Events("A", "Ping").Count);
+    }
+
+    [Fact]
+    public void Invoke_waits_game_time_so_it_stands_still_at_time_scale_zero()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var p = Probes.Add(h.Engine, journal, "A");
+        p.Invoke(nameof(Probe.Ping), 0.5f);
+        h.RunGameSeconds(0.25f);
+        h.Engine.Time.TimeScale = 0;
+        h.RunRealSeconds(5);
+        Assert.Empty(journal.Events("A", "Ping"));
+
+        h.Engine.Time.TimeScale = 1;
+        h.RunGameSeconds(0.27f);
+        Assert.Single(journal.Events("A", "Ping"));
+    }
+
+    [Fact]
+    public void InvokeRepeating_calls_after_the_first_delay_then_at_its_rate()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var p = Probes.Add(h.Engine, journal, "A");
+        p.InvokeRepeating(nameof(Probe.Ping), 0.5f, 0.25f);
+        h.RunGameSeconds(0.45f);
+        Assert.Empty(journal.Events("A", "Ping"));
+        h.RunGameSeconds(1.05f); // 1.5 s in all: 0.5, 0.75, 1.0, 1.25, 1.5
+        Assert.Equal(5, journal.Events("A", "Ping").Count);
+        Assert.True(p.IsInvoking(nameof(Probe.Ping)));
+    }
+
+    [Fact]
+    public void CancelInvoke_by_name_cancels_only_that_method()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var p = Probes.Add(h.Engine, journal, "A");
+        p.Invoke(nameof(Probe.Ping), 0.5f);
+        p.InvokeRepeating(nameof(Probe.Ping), 0.2f, 0.2f);
+        p.Invoke(nameof(Probe.SetCount), 0.5f); // no zero-argument overload: refused and logged
+        h.RunGameSeconds(0.1f);
+        p.CancelInvoke(nameof(Probe.Ping));
+
+        Assert.False(p.IsInvoking(nameof(Probe.Ping)));
+        h.RunGameSeconds(1f);
+        Assert.Empty(journal.Events("A", "Ping"));
+        Assert.True(h.Log.Contains("Invoke of missing method 'SetCount'"));
+    }
+
+    [Fact]
+    public void CancelInvoke_without_a_name_cancels_all_of_the_components_calls_and_no_others()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var a = Probes.Add(h.Engine, journal, "A");
+        var b = Probes.Add(h.Engine, journal, "B");
+        a.Invoke(nameof(Probe.Ping), 0.3f);
+        a.InvokeRepeating(nameof(Probe.Ping), 0.1f, 0.1f);
+        b.Invoke(nameof(Probe.Ping), 0.3f);
+        a.CancelInvoke();
+        h.RunGameSeconds(0.5f);
+        Assert.Empty(journal.Events("A", "Ping"));
+        Assert.Single(journal.Events("B", "Ping"));
+    }
+
+    [Fact]
+    public void A_call_due_for_a_destroyed_component_never_comes()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var p = Probes.Add(h.Engine, journal, "A");
+        p.InvokeRepeating(nameof(Probe.Ping), 0.2f, 0.2f);
+        h.RunGameSeconds(0.3f);
+        h.Engine.Destroy(p.GameObject);
+        h.RunGameSeconds(1f);
+        Assert.Single(journal.Events("A", "Ping"));
+        Assert.False(p.IsInvoking());
+    }
+
+    [Fact]
+    public void Calls_due_in_the_same_frame_run_earliest_first_then_in_the_order_they_were_made()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var a = Probes.Add(h.Engine, journal, "A");
+        var b = Probes.Add(h.Engine, journal, "B");
+        var c = Probes.Add(h.Engine, journal, "C");
+        c.Invoke(nameof(Probe.Ping), 0.005f);
+        b.Invoke(nameof(Probe.Ping), 0.001f);
+        a.Invoke(nameof(Probe.Ping), 0.005f);
+        h.Step();
+        Assert.Equal(new[] { "B.Ping@1", "C.Ping@1", "A.Ping@1" }, journal.Entries.Where(x => x.Contains("Ping")));
+    }
+
+    [Fact]
+    public void Delayed_calls_come_after_the_frames_updates_and_before_its_late_updates()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var p = Probes.Add(h.Engine, journal, "A");
+        p.Invoke(nameof(Probe.Ping), 0f);
+        h.Step();
+        Assert.Equal(new[] { "Start", "Update", "Ping", "LateUpdate" }, journal.Of("A").Skip(2));
+    }
+}

@@ -1,0 +1,193 @@
+using Arcfall.Platform;
+using Arcfall.Tests.Harness;
+
+namespace Arcfall.Tests.Platform;
+
+public class SceneTests
+{
+    /// <summary>A run with three scenes: "Menu" (with a survivor), "Match" and the overlay "Shop".</summary>
+    private static (GameHarness h, Journal journal) ThreeScenes()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var e = h.Engine;
+        e.Scenes.Register("Menu", (_, en) =>
+        {
+            var menu = Probes.Add(en, journal, "MenuPanel");
+            Probes.Add(en, journal, "MenuChild", menu.Transform);
+            var keeper = Probes.Add(en, journal, "Keeper");
+            Probes.Add(en, journal, "KeeperChild", keeper.Transform);
+            keeper.DontDestroyOnLoad(keeper.GameObject);
+        });
+        e.Scenes.Register("Match", (_, en) => Probes.Add(en, journal, "Arena"));
+        e.Scenes.Register("Shop", (_, en) => Probes.Add(en, journal, "ShopPanel"));
+        return (h, journal);
+    }
+
+    [Fact]
+    public void A_load_outside_a_frame_is_done_at_once()
+    {
+        var (h, journal) = ThreeScenes();
+        h.Engine.Scenes.LoadScene("Menu");
+        Assert.Equal("Menu", h.Engine.Scenes.ActiveSceneName);
+        Assert.True(h.Engine.Scenes.IsLoaded("Menu"));
+        Assert.Contains("MenuPanel.Awake@0", journal.Entries);
+    }
+
+    [Fact]
+    public void A_replacing_load_tears_down_the_old_scene_keeps_the_survivors_and_starts_the_new_one()
+    {
+        var (h, journal) = ThreeScenes();
+        var e = h.Engine;
+        e.Scenes.LoadScene("Menu");
+        h.Step();
+        var keeper = e.Find("Keeper")!;
+        var menu = e.Find("MenuPanel")!;
+        journal.Clear();
+        menu.GetComponent<Probe>()!.OnNextUpdate = () => e.Scenes.LoadScene("Match");
+        h.Step();
+
+        // at the end of the frame that asked for it
+        Assert.Equal(new[] { "Update", "LateUpdate", "OnDisable", "OnDestroy" }, journal.Of("MenuPanel"));
+        Assert.Equal(new[] { "Update", "LateUpdate", "OnDisable", "OnDestroy" }, journal.Of("MenuChild"));
+        Assert.Equal(new[] { "Awake@2", "OnEnable@2" }, journal.Entries.Where(x => x.StartsWith("Arena.")).Select(x => x[6..]));
+        Assert.Equal(new[] { "Update", "LateUpdate" }, journal.Of("Keeper"));
+        Assert.Equal(new[] { "Update", "LateUpdate" }, journal.Of("KeeperChild"));
+        Assert.False(EngineObject.Exists(menu));
+        Assert.True(EngineObject.Exists(keeper));
+        Assert.Same(keeper, e.Find("Keeper"));
+        Assert.NotNull(e.Find("KeeperChild"));
+        Assert.Equal("Match", e.Scenes.ActiveSceneName);
+        Assert.False(e.Scenes.IsLoaded("Menu"));
+        Assert.Equal(SceneManager.SurvivorsSceneName, keeper.Scene!.Name);
+
+        journal.Clear();
+        h.Step();
+        Assert.Equal(new[] { "Start", "Update", "LateUpdate" }, journal.Of("Arena"));
+        Assert.Equal(new[] { "Update", "LateUpdate" }, journal.Of("Keeper"));
+    }
+
+    [Fact]
+    public void Loading_the_same_scene_again_builds_it_afresh()
+    {
+        var (h, journal) = ThreeScenes();
+        var e = h.Engine;
+        e.Scenes.LoadScene("Match");
+        var first = e.Find("Arena")!;
+        e.Scenes.LoadScene("Match");
+        var second = e.Find("Arena")!;
+        Assert.NotSame(first, second);
+        Assert.False(EngineObject.Exists(first));
+        Assert.Single(e.FindObjectsOfType<Probe>());
+        Assert.Equal(2, journal.Events("Arena", "Awake").Count);
+    }
+
+    [Fact]
+    public void An_additive_load_lies_on_top_and_its_unload_removes_only_its_own_objects()
+    {
+        var (h, journal) = ThreeScenes();
+        var e = h.Engine;
+        e.Scenes.LoadScene("Menu");
+        h.Step();
+        e.Scenes.LoadScene("Shop", LoadSceneMode.Additive);
+        h.Step();
+
+        Assert.True(e.Scenes.IsLoaded("Shop"));
+        Assert.True(e.Scenes.IsLoaded("Menu"));
+        Assert.Equal("Menu", e.Scenes.ActiveSceneName);
+        Assert.NotNull(e.Find("MenuPanel"));
+        Assert.Contains("ShopPanel.Start@2", journal.Entries);
+
+        journal.Clear();
+        var op = e.Scenes.UnloadSceneAsync("Shop");
+        Assert.False(op.IsDone);
+        h.Step();
+
+        Assert.True(op.IsDone);
+        Assert.False(e.Scenes.IsLoaded("Shop"));
+        Assert.True(e.Scenes.IsLoaded("Menu"));
+        Assert.Equal("Menu", e.Scenes.ActiveSceneName);
+        Assert.Null(e.Find("ShopPanel"));
+        Assert.Equal(new[] { "Update", "LateUpdate", "OnDisable", "OnDestroy" }, journal.Of("ShopPanel"));
+        Assert.Equal(new[] { "Update", "LateUpdate" }, journal.Of("MenuPanel"));
+    }
+
+    [Fact]
+    public void Objects_made_while_an_additive_scene_builds_belong_to_it_and_later_ones_to_the_active_scene()
+    {
+        var (h, _) = ThreeScenes();
+        var e = h.Engine;
+        e.Scenes.LoadScene("Menu");
+        e.Scenes.LoadScene("Shop", LoadSceneMode.Additive);
+        Assert.Equal("Shop", e.Find("ShopPanel")!.Scene!.Name);
+        Assert.Equal("Menu", e.CreateObject("Later").Scene!.Name);
+    }
+
+    [Fact]
+    public void An_async_load_asked_for_in_a_frame_is_done_at_the_end_of_the_next_frame()
+    {
+        var (h, journal) = ThreeScenes();
+        var e = h.Engine;
+        e.Scenes.LoadScene("Menu");
+        h.Step();
+        SceneOperation? op = null;
+        var completedInFrame = -1;
+        e.Find("MenuPanel")!.GetComponent<Probe>()!.OnNextUpdate = () =>
+        {
+            op = e.Scenes.LoadSceneAsync("Match");
+            op.Completed += _ => completedInFrame = e.Time.FrameCount;
+        };
+        h.Step();
+        Assert.False(op!.IsDone);
+        Assert.True(e.Scenes.IsLoaded("Menu"));
+        Assert.False(e.Scenes.IsLoaded("Match"));
+        Assert.Empty(journal.Events("Arena", "Awake"));
+
+        h.Step();
+        Assert.True(op.IsDone);
+        Assert.Equal(3, completedInFrame);
+        Assert.Equal("Match", e.Scenes.ActiveSceneName);
+        Assert.Equal(new[] { "Arena.Awake@3", "Arena.OnEnable@3" }, journal.Entries.Where(x => x.StartsWith("Arena.")));
+        // the menu ran its whole last frame before it went
+        Assert.Contains("MenuPanel.LateUpdate@3", journal.Entries);
+    }
+
+    [Fact]
+    public void Unloading_a_scene_that_is_not_loaded_is_logged_and_changes_nothing()
+    {
+        var (h, _) = ThreeScenes();
+        var e = h.Engine;
+        e.Scenes.LoadScene("Menu");
+        var op = e.Scenes.UnloadSceneAsync("Shop");
+        h.Step();
+        Assert.True(op.IsDone);
+        Assert.True(h.Log.Contains("Unload of scene 'Shop'"));
+        Assert.NotNull(e.Find("MenuPanel"));
+    }
+
+    [Fact]
+    public void Loading_a_scene_nobody_builds_is_refused_by_name()
+    {
+        var (h, _) = ThreeScenes();
+        var ex = Assert.Throws<ArgumentException>(() => h.Engine.Scenes.LoadScene("Nowhere"));
+        Assert.Contains("Nowhere", ex.Message);
+    }
+
+    [Fact]
+    public void Objects_made_by_OnDestroy_while_a_scene_unloads_go_with_the_scene()
+    {
+        var h = Probes.Run();
+        var e = h.Engine;
+        e.Scenes.Register("Old", (_, en) =>
+            en.CreateObject("Fighter").AddComponent<LifecycleTests.DestroyHook>().Destroying = _ => en.CreateObject("Ragdoll"));
+        e.Scenes.Register("New", (_, en) => en.CreateObject("Menu"));
+        e.Scenes.LoadScene("Old");
+        h.Step();
+        e.Scenes.LoadScene("New");
+        h.Step();
+
+        Assert.Null(e.Find("Ragdoll"));
+        Assert.NotNull(e.Find("Menu"));
+        Assert.Equal(new[] { "New" }, e.Scenes.LoadedScenes.Select(s => s.Name));
+    }
+}
