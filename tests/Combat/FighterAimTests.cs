@@ -175,24 +175,12 @@ public class FighterAimTests
         left.UpClick();
     }
 
-    /// <summary>An audio manager with a recording voice for the effect sounds; the names of the clips played.</summary>
+    /// <summary>The names of the bow-draw sounds played so far, with the sound switched on.</summary>
     private static Func<List<string>> Sounds(GameHarness h)
     {
-        var e = h.Engine;
-        var manager = e.Building(() =>
-        {
-            var go = e.CreateObject("Audio");
-            var m = go.AddComponent<Arcfall.Game.Audio.AudioManager>();
-            m.AudioSrcs = new[] { go.AddComponent<AudioSource>(), go.AddComponent<AudioSource>() };
-            m.Fx = new Arcfall.Game.Audio.AudioScriptable
-            {
-                ListOfSounds = Enumerable.Range(0, 6).Select(i => new AudioClip("fx" + i, 44100, new float[10])).ToArray(),
-            };
-            return m;
-        });
         Arcfall.Game.Audio.AudioManager.IsSound = true;
-        _ = manager;
-        return () => h.SoundsPlayed().Where(n => n == "fx4").ToList();
+        var draw = Arcfall.Game.Audio.AudioManager.instance!.Fx!.ListOfSounds[ControlCharacter.DrawSound]!.Name;
+        return () => h.SoundsPlayed().Where(n => n == draw).ToList();
     }
 
     [Fact]

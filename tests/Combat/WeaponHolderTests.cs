@@ -164,10 +164,7 @@ public class WeaponHolderTests
         store.SetInt("2select", 5);
         var h = GameHarness.Bare(store);
         var e = h.Engine;
-        FighterTemplates.Register(e);
-        WeaponTemplates.Register(e);
-        GameData.Loaded = GameDataLoader.Load(e.Text, e.Templates);
-        StartScene.Register(e);
+        GameContent.Install(e);
         e.Scenes.LoadScene(StartScene.Name);
         h.Step();
 

@@ -38,6 +38,10 @@ public static class TemplateNames
     {
         TemplateKind.FighterBox,
         TemplateKind.OnlineFighterBox,
+        TemplateKind.HeldWeapon,
+        TemplateKind.Projectile,
+        TemplateKind.Fighter,
+        TemplateKind.MenuModel,
     });
 
     /// <summary>Throws a <see cref="GameDataException"/> for the first name of a checked kind with no template.</summary>
