@@ -115,6 +115,7 @@ public class WeaponHolderTests
         var fighter = leftSide ? s.Left : s.Right;
         s.Aim(fighter, 6f);
         var from = fighter.ShotPoint!.Position;
+        var pointScale = fighter.ShotPoint.LossyScale;
         fighter.UpClick();
         var arrow = fighter.arrow!;
         Assert.Null(arrow.Transform.Parent);
@@ -122,8 +123,8 @@ public class WeaponHolderTests
         Assert.Equal(from.Y, arrow.Transform.Position.Y, 3);
         // built at 1.3 × 2 of the point for the bow, never mirrored once it flies
         Assert.True(arrow.Transform.LocalScale.X > 0);
-        Assert.Equal(1.3f, arrow.Transform.LocalScale.X, 3);
-        Assert.Equal(2f, arrow.Transform.LocalScale.Y, 3);
+        Assert.Equal(1.3f * MathF.Abs(pointScale.X), arrow.Transform.LocalScale.X, 3);
+        Assert.Equal(2f * pointScale.Y, arrow.Transform.LocalScale.Y, 3);
         s.H.Step(3);
         var tip = arrow.Transform.Right;
         var v = arrow.GetComponent<Rigidbody>()!.Velocity;

@@ -97,11 +97,13 @@ def look(family, level):
             cloth=[("#F4EFE2", "#D6CDB8", "#9E9480"), ("#F4EFE2", "#D6CDB8", "#9E9480"), ("#E8584E", "#B8312E", "#7A1C1E")][level],
             trim=["#3C6FD0", "#3C6FD0", "#F6C33C"][level],
             trousers=[("#F6D2AE", "#E2A77C", "#B8744E")] * 3,
+
             boots=[("#B9794A", "#8A4E2C", "#5A301C"), ("#B9794A", "#8A4E2C", "#5A301C"), ("#F6D88A", "#D2A23C", "#8E6418")][level],
             hair=("#4A3222", "#2A1C14"),
             cuirass=level >= 1, pteruges=level >= 1, pauldron=["none", "none", "bronze"][level],
             bracer=["leather", "bronze", "bronze"][level], kneeguard=False, greave=level >= 2,
             head=["cap", "helm", "crest"][level])
+        L["trousers"] = L["trousers"][level]
     return L
 
 

@@ -31,7 +31,7 @@ public static class FighterPoses
     /// The throwing forearm of a tomahawk or spear points this far round from the throw's direction; the held
     /// weapon turns back by the same amount (see <see cref="NearHoldTurn"/>).
     /// </summary>
-    public const float ThrowForearmTurn = 180f;
+    public const float ThrowForearmTurn = 135f;
 
     /// <summary>Turn of the weapon holder in the bow hand, so the bow faces along the arm.</summary>
     public const float BowHoldTurn = -90f;
@@ -39,9 +39,10 @@ public static class FighterPoses
     /// <summary>Turn of the weapon holder in the throwing hand, so the weapon's +x axis points along the throw.</summary>
     public const float NearHoldTurn = -90f - ThrowForearmTurn;
 
-    /// <summary>The controller of an archer (<paramref name="archer"/>) or of a tomahawk or spear thrower.</summary>
-    public static AnimatorController Controller(bool archer)
+    /// <summary>The controller of a fighter of <paramref name="family"/>: 0 archer, 1 tomahawk, 2 spear thrower.</summary>
+    public static AnimatorController Controller(int family)
     {
+        var archer = family == 0;
         var aim = new AnimationClip[3];
         var draw = new AnimationClip[3];
         for (var i = 0; i < 3; i++)
@@ -54,7 +55,7 @@ public static class FighterPoses
             new[]
             {
                 new AnimatorLayer("Base", Idle, 1f,
-                    new AnimatorState(Idle, new ClipMotion(archer ? ArcherIdle() : ThrowerIdle())),
+                    new AnimatorState(Idle, new ClipMotion(IdleOf(family))),
                     new AnimatorState(Fall, new ClipMotion(FallBack())),
                     new AnimatorState(Fall2, new ClipMotion(FallHeadshot())),
                     new AnimatorState(Fall3, new ClipMotion(FallDoubledOver()))),
@@ -66,8 +67,15 @@ public static class FighterPoses
     }
 
     /// <summary>The controller of a menu display model: only the breathing stance.</summary>
-    public static AnimatorController Display(bool archer) => new(
-        new[] { new AnimatorLayer("Base", Idle, 1f, new AnimatorState(Idle, new ClipMotion(archer ? ArcherIdle() : ThrowerIdle()))) });
+    public static AnimatorController Display(int family) => new(
+        new[] { new AnimatorLayer("Base", Idle, 1f, new AnimatorState(Idle, new ClipMotion(IdleOf(family)))) });
+
+    private static AnimationClip IdleOf(int family) => family switch
+    {
+        0 => ArcherIdle(),
+        1 => TomahawkIdle(),
+        _ => SpearIdle(),
+    };
 
     private static BlendTree1D Blend(AnimationClip[] clips) =>
         new(UpDown, (Thresholds[0], clips[0]), (Thresholds[1], clips[1]), (Thresholds[2], clips[2]));
@@ -93,11 +101,11 @@ public static class FighterPoses
             (P.ArmNear, e - 88f - t), (P.ForearmNear, 150f));
     }
 
-    // The throwing arm is raised with the forearm back behind the head; the other arm points the way.
+    // The throwing arm is raised with the weapon over the head; the other arm points the way.
     private static AnimationClip ThrowerAim(string name, float e)
     {
         var t = 0.1f * e;
-        var upper = e + 118f;
+        var upper = e + 85f;
         return Pose(name,
             (P.Torso, t), (P.Head, 0.4f * e - t),
             (P.ArmFar, e + 98f - t), (P.ForearmFar, -4f),
@@ -107,7 +115,7 @@ public static class FighterPoses
     private static AnimationClip ThrowerDraw(string name, float e)
     {
         var t = 0.1f * e - 16f;
-        var upper = e + 140f;
+        var upper = e + 112f;
         return Pose(name,
             (P.Torso, t), (P.Head, 0.4f * e - t - 10f),
             (P.ArmFar, e + 104f - t), (P.ForearmFar, 0f),
@@ -119,8 +127,12 @@ public static class FighterPoses
     private static AnimationClip ArcherIdle() => Breathing("IdleBow",
         (P.ArmFar, 28f), (P.ForearmFar, 22f), (P.ArmNear, 12f), (P.ForearmNear, 34f));
 
-    private static AnimationClip ThrowerIdle() => Breathing("IdleThrow",
+    // the tomahawk hangs from a fist held forward; the spear stands upright in a lowered hand
+    private static AnimationClip TomahawkIdle() => Breathing("IdleTomahawk",
         (P.ArmFar, -8f), (P.ForearmFar, 24f), (P.ArmNear, 14f), (P.ForearmNear, 78f));
+
+    private static AnimationClip SpearIdle() => Breathing("IdleSpear",
+        (P.ArmFar, 8f), (P.ForearmFar, 30f), (P.ArmNear, -28f), (P.ForearmNear, 2f));
 
     /// <summary>The legs and chest of the breathing stance, where the falls begin.</summary>
     private static readonly Dictionary<string, float> Stance = new(StringComparer.Ordinal)

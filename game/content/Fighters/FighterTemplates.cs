@@ -25,8 +25,11 @@ public static class FighterTemplates
     /// <summary>The held weapon's body, which drops when the fighter dies.</summary>
     public const float HeldWeaponMass = 1.5f;
 
-    /// <summary>A fighter's box is in canvas units: this scale makes the fighter one world unit per unit.</summary>
-    public const float BoxScale = 100f;
+    /// <summary>
+    /// A fighter's box is in canvas units (100 to the world unit); in a match the rig is drawn 15% larger than its
+    /// own units, about 2.25 world units tall, the height the boxes are laid out for.
+    /// </summary>
+    public const float BoxScale = 115f;
 
     /// <summary>The menu models are drawn a little larger than in a match.</summary>
     public const float DisplayScale = 130f;
@@ -71,7 +74,7 @@ public static class FighterTemplates
         DeathPoof.Build(engine, go);
 
         var rig = FighterRig.Build(engine, go, ArtFolder(family, level), physics: true, fighter);
-        go.AddComponent<Animator>().Controller = FighterPoses.Controller(archer);
+        go.AddComponent<Animator>().Controller = FighterPoses.Controller(family);
 
         var bow = Holder(engine, rig, archer);
         var body = bow.AddComponent<Rigidbody>();
@@ -97,7 +100,7 @@ public static class FighterTemplates
         // the menus take this off their copy, so the model is for show only
         model.AddComponent<ControlCharacter>().WhatChar = family;
         var rig = FighterRig.Build(engine, model, ArtFolder(family, level), physics: false, null);
-        model.AddComponent<Animator>().Controller = FighterPoses.Display(archer);
+        model.AddComponent<Animator>().Controller = FighterPoses.Display(family);
         var holder = Holder(engine, rig, archer).AddComponent<WeaponHolder>();
         holder.What = family;
         holder.Count = HeldWeaponOf(level);

@@ -24,6 +24,9 @@ public static class WeaponTemplates
     /// <summary>The held tomahawk is turned up from the throw's direction, cocked over the shoulder, blade forward.</summary>
     public const float TomahawkHoldTurn = 95f;
 
+    /// <summary>Drawn size of a thrown tomahawk's picture: the axe in it is as long as the one held.</summary>
+    public const float TomahawkSize = 0.85f;
+
     /// <summary>The bow family's projectile is scaled up this much from its throw point.</summary>
     public static readonly Vector2 ArrowScale = new(1.3f, 2f);
 
@@ -121,13 +124,14 @@ public static class WeaponTemplates
     {
         var engine = go.Engine;
         var spin = engine.CreateObject("Spin", go.Transform);
-        Picture(spin, Art($"projectile_tomahawk_{k}"), new Vector2(1.1f, 1.1f), new Vector2(0.5f, 0.5f));
+        // drawn at the size of the tomahawk in the hand, which its 1.1 picture holds at 0.94 of its width
+        Picture(spin, Art($"projectile_tomahawk_{k}"), new Vector2(TomahawkSize, TomahawkSize), new Vector2(0.5f, 0.5f));
         var turn = new AnimationClip("Spin", 1f, true,
             new AnimationCurve("", AnimatedProperty.Rotation, new Keyframe(0, 0), new Keyframe(1f, TomahawkSpin)));
         var animator = spin.AddComponent<Animator>();
         animator.Controller = new AnimatorController(
             new[] { new AnimatorLayer("Base", "Spin", 1f, new AnimatorState("Spin", new ClipMotion(turn))) });
-        Projectile(go, Vector2.Zero, Vector2.Zero, 0.35f,
+        Projectile(go, Vector2.Zero, Vector2.Zero, 0.35f * TomahawkSize / 1.1f,
             trailFrom: 0f, trailSize: new Vector2(0.9f, 0.5f), spinning: animator);
     }
 
