@@ -254,7 +254,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (rb.Body == null) return;
         var p = rb.Transform.Position;
-        rb.Body.SetTransform(new Aether.Common.Vector2(p.X, p.Y), Radians(rb.Transform.Rotation));
+        rb.Body.SetTransform(new Aether.Common.Vector2(p.X, p.Y), Nearest(rb.Body.Rotation, Radians(rb.Transform.Rotation)));
         rb.LastPosition = new Vector2(p.X, p.Y);
         rb.LastRotation = rb.Transform.Rotation;
         rb.FrozenPosition = rb.LastPosition;
@@ -271,7 +271,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var jump = dx * dx + dy * dy > 4f;
         if (jump)
         {
-            body.SetTransform(target, angle);
+            body.SetTransform(target, Nearest(body.Rotation, angle));
             body.LinearVelocity = Aether.Common.Vector2.Zero;
             body.AngularVelocity = 0;
             return;
@@ -355,6 +355,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
     }
 
     private static float Radians(float degrees) => degrees * MathF.PI / 180f;
+
+    /// <summary>
+    /// The angle of the same direction as <paramref name="angle"/> nearest <paramref name="current"/>: a body keeps
+    /// turning continuously, so the hinges between bodies never see a jump of a whole turn.
+    /// </summary>
+    private static float Nearest(float current, float angle) => current + WrapRadians(angle - current);
 
     private static float WrapRadians(float a)
     {

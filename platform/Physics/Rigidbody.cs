@@ -151,7 +151,13 @@ public sealed class Rigidbody : Component
     {
         // with or without shapes: a projectile whose collider is still off weighs what it says
         if (Body == null || Body.BodyType != Aether.Dynamics.BodyType.Dynamic) return;
+        var shapeMass = Body.Mass;
+        if (shapeMass == mass) return;
+        // the turning inertia comes from the shapes at their own density; it scales with the mass, or a heavy
+        // body with small shapes would spin like a feather (ragdoll joints then overshoot their limits)
+        var inertia = Body.Inertia;
         Body.Mass = mass;
+        if (shapeMass > 0 && inertia > 0) Body.Inertia = inertia * (mass / shapeMass);
     }
 
     internal void ApplySettings()

@@ -189,10 +189,11 @@ public static class FighterPoses
 
     /// <summary>Kind 2: struck in the body, doubles over and sinks forward.</summary>
     private static AnimationClip FallDoubledOver() => new(Fall3, 0.9f, false,
-        Move(P.Torso, AnimatedProperty.Rotation, (0.2f, 12f), (0.9f, -48f)),
+        // bent within the waist's reach; the hips tip forward for the rest
+        Move(P.Torso, AnimatedProperty.Rotation, (0.2f, 12f), (0.9f, -33f)),
         Move(P.Head, AnimatedProperty.Rotation, (0.9f, -18f)),
         Move(P.Pelvis, AnimatedProperty.PositionY, (0.9f, FighterRig.PelvisY - 0.3f)),
-        Move(P.Pelvis, AnimatedProperty.Rotation, (0.9f, -14f)),
+        Move(P.Pelvis, AnimatedProperty.Rotation, (0.9f, -28f)),
         Move(P.ThighNear, AnimatedProperty.Rotation, (0.9f, 58f)),
         Move(P.ShinNear, AnimatedProperty.Rotation, (0.9f, -85f)),
         Move(P.ThighFar, AnimatedProperty.Rotation, (0.9f, 30f)),
