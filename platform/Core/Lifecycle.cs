@@ -13,7 +13,6 @@ internal sealed class Lifecycle
     private List<Component> startRunning = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<Component> pendingAwake = new();
-    private readonly List<Component> scratch = new();
     private int buildDepth;
     private bool listsDirty;
 
@@ -33,10 +32,10 @@ internal sealed class Lifecycle
         buildDepth = 0;
         while (pendingAwake.Count > 0)
         {
-            scratch.Clear();
-            scratch.AddRange(pendingAwake);
+            // a batch of its own: an Awake or OnEnable that builds objects runs this loop again inside this one
+            var batch = pendingAwake.ToArray();
             pendingAwake.Clear();
-            foreach (var c in scratch)
+            foreach (var c in batch)
                 if (!c.destroyed && c.GameObject.ActiveInHierarchy) Activate(c);
         }
     }

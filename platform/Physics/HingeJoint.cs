@@ -12,7 +12,10 @@ public sealed class HingeJoint : Component
     /// <summary>The pivot in this object's own units.</summary>
     public Vector2 Anchor { get; set; }
     public bool UseLimits { get; set; } = true;
-    /// <summary>Lowest and highest turn from the pose at creation, in degrees.</summary>
+    /// <summary>
+    /// Lowest and highest turn of this object relative to the connected body, from the pose at creation, in degrees,
+    /// counter-clockwise positive in the object's own (unmirrored) sense.
+    /// </summary>
     public float MinAngle { get; set; } = -45f;
     public float MaxAngle { get; set; } = 45f;
 

@@ -176,14 +176,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var b = j.ConnectedBody?.Body;
             if (a == null || b == null) continue;
             var anchor = j.Transform.TransformPoint(j.Anchor);
-            var joint = new Aether.Dynamics.Joints.RevoluteJoint(a, b, new Aether.Common.Vector2(anchor.X, anchor.Y), useWorldCoordinates: true)
+            // connected body first, so the joint angle is this object's turn relative to it
+            var joint = new Aether.Dynamics.Joints.RevoluteJoint(b, a, new Aether.Common.Vector2(anchor.X, anchor.Y), useWorldCoordinates: true)
             {
                 CollideConnected = false,
             };
             if (j.UseLimits)
             {
+                // a mirrored object turns the other way in the world, so its limits swap and change sign
+                var s = j.Transform.LossyScale;
+                var mirrored = s.X * s.Y < 0;
                 joint.LimitEnabled = true;
-                joint.SetLimits(Radians(j.MinAngle), Radians(j.MaxAngle));
+                if (mirrored) joint.SetLimits(Radians(-j.MaxAngle), Radians(-j.MinAngle));
+                else joint.SetLimits(Radians(j.MinAngle), Radians(j.MaxAngle));
             }
             world.Add(joint);
             j.Joint = joint;

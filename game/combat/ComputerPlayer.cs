@@ -1,0 +1,116 @@
+using System.Collections;
+using System.Numerics;
+using Arcfall.Game.Data;
+using Arcfall.Game.Match;
+using Arcfall.Platform;
+
+namespace Arcfall.Game.Combat;
+
+/// <summary>
+/// The computer opponent: drives a right-hand fighter through the operations a person uses, in an endless loop of
+/// fixed waits. It holds its fire until the tutorial has ended, while the player's fighter is dead, while play
+/// is paused and while its own fighter is frozen.
+/// </summary>
+public sealed class ComputerPlayer : Component
+{
+    private static class Keys
+    {
+        public const int TutorialDone = 2;
+        public const string UpDown = "UpDown";
+    }
+
+    // a cycle's waits never change, so they are made once
+    private static readonly WaitForSeconds IdlePoll = new(1f);
+    private static readonly WaitForSeconds Look = new(0.1f);
+    private static readonly WaitForSeconds Draw = new(0.2f);
+    private static readonly WaitForSeconds Hold = new(1f);
+    private static readonly WaitForSeconds Recover = new(1f);
+
+    /// <summary>The fighter it drives.</summary>
+    public ControlCharacter? CntrChar;
+    /// <summary>This fighter's position at the start of a cycle.</summary>
+    public Vector2 Me;
+    /// <summary>The player's fighter position.</summary>
+    public Vector2 Other;
+    /// <summary>The distance measure of the cycle.</summary>
+    public float Compare;
+    /// <summary>The target height used for the aim.</summary>
+    public float ValueYCurrect;
+
+    protected override void OnEnable()
+    {
+        CntrChar = GetComponent<ControlCharacter>();
+        if (CntrChar != null) CntrChar.IsRobot = true;
+        else Log.Error($"{this}: no fighter to drive");
+    }
+
+    protected override void Start() => StartCoroutine(WaitAttack());
+
+    /// <summary>Starts one more attack loop beside the running one.</summary>
+    public void Attack() => StartCoroutine(WaitAttack());
+
+    /// <summary>The player's fighter is there and alive, play is allowed and this fighter is not frozen.</summary>
+    private bool Guard =>
+        Exists(multipleTouch.Char1) && !multipleTouch.Char1!.IsDead && LevelManager.CanPlay && Exists(CntrChar) && !CntrChar!.IsFrozen;
+
+    private IEnumerator WaitAttack()
+    {
+        // one pass is one cycle; looping here rather than starting a fresh routine each time keeps a match free of
+        // per-cycle garbage, and behaves the same
+        while (true)
+        {
+            var here = Transform.Position;
+            Me = new Vector2(here.X, here.Y);
+            if (Prefs.Tutorial.Read(Engine.Store) != Keys.TutorialDone)
+            {
+                yield return IdlePoll;
+                continue;
+            }
+
+            if (LevelManager.CanPlay && Exists(CntrChar) && !CntrChar!.IsFrozen && Exists(multipleTouch.Char1))
+            {
+                var there = multipleTouch.Char1!.Transform.Position;
+                Other = new Vector2(there.X, there.Y);
+                float t;
+                if (Me.Y > 0) t = Other.Y > 0 ? Me.X - Other.Y : Other.Y + Me.X;
+                else t = Other.Y > 0 ? Other.Y - Me.X : -Me.X - Other.Y;
+                Compare = MathF.Abs(t) / 10f;
+            }
+            yield return Look;
+
+            if (Guard) CntrChar!.DownClick(0.1f, Other.Y);
+            yield return Draw;
+
+            if (Guard) TakeAim(CntrChar!);
+            yield return Hold;
+
+            if (Guard && CntrChar!.Fill != null && CntrChar.Fill.FillAmount > 0.1f) CntrChar.UpClick();
+            yield return Recover;
+        }
+    }
+
+    /// <summary>Sets the aiming stance, the draw and the elevation straight away, and draws a throw strength.</summary>
+    private void TakeAim(ControlCharacter c)
+    {
+        var anim = c.Anim;
+        if (anim != null)
+        {
+            anim.SetLayerWeight(1, 1f);
+            anim.SetLayerWeight(2, MathF.Abs(Me.X - Other.Y) / 9f);
+        }
+        if (c.Fill != null) c.Fill.FillAmount = anim != null ? anim.GetLayerWeight(2) : Math.Clamp(MathF.Abs(Me.X - Other.Y) / 9f, 0f, 1f);
+        ValueYCurrect = Other.Y;
+        float upDown;
+        if (Other.Y < Me.Y)
+        {
+            upDown = Math.Clamp(Other.Y / 10f + 0.5f + 0.3f, 0f, 1f);
+            c.Force = Random.Range(60, 110);
+        }
+        else
+        {
+            c.Force = Random.Range(70, 110);
+            upDown = Math.Clamp(ValueYCurrect / 10f + 0.5f + (Compare > 0.8f ? 0.35f : 0.3f), 0f, 1f);
+        }
+        anim?.SetFloat(Keys.UpDown, upDown);
+    }
+}

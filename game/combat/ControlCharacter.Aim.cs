@@ -1,0 +1,195 @@
+using System.Globalization;
+using System.Numerics;
+using Arcfall.Game.Audio;
+using Arcfall.Game.Match;
+using Arcfall.Game.UI;
+using Arcfall.Platform;
+
+namespace Arcfall.Game.Combat;
+
+// Aiming and throwing.
+public sealed partial class ControlCharacter
+{
+    /// <summary>A pull-back of this many world units is full power.</summary>
+    public const float FullPullBack = 6f;
+    /// <summary>A release throws only when the draw is above this.</summary>
+    public const float ThrowThreshold = 0.1f;
+    /// <summary>The aiming stance may relax this long after a throw.</summary>
+    public const float MoveBackDelay = 0.185f;
+    /// <summary>Effect sound of the bow being drawn.</summary>
+    public const int DrawSound = 4;
+
+    /// <summary>Starts aiming at the world point (x, y).</summary>
+    public void DownClick(float ValueX, float ValueY)
+    {
+        if (!IsStart && !IsDead && !IsFrozen)
+        {
+            if (!IsRebinded)
+            {
+                Anim?.Rebind();
+                IsRebinded = true;
+            }
+            ValueYStart = ValueY;
+            ValueXStart = ValueX;
+            IsStart = true;
+            IsPlayedSound = false;
+            if (Engine.Store.GetInt(Keys.Tutorial, 0) <= 1 && !IsRobot
+                && !multipleTouch.IsMultiPlayer && !multipleTouch.IsSurvive && !multipleTouch.IsTwoPlayers)
+            {
+                if (TutorialMng.instance is { } tutorial) tutorial.SkipTut(0);
+                else Log.Warning($"{this}: the first aim ends the tutorial, but the scene has no tutorial");
+            }
+        }
+        CanMoveBack = false;
+    }
+
+    /// <summary>Follows the finger: pulling back draws, moving up and down aims.</summary>
+    public void Drag(float ValueX, float ValueY)
+    {
+        if (IsDead || IsFrozen) return;
+        var dt = Time.DeltaTime;
+        if (!IsStart)
+        {
+            // a stray move after the aim was cancelled lets the pose go
+            if (Layer(AimLayer) > 0)
+            {
+                SetLayer(AimLayer, Layer(AimLayer) - dt * 10f);
+                Log.Info("Anim.GetLayerWeight(1)  " + Layer(AimLayer).ToString(CultureInfo.InvariantCulture));
+            }
+            if (Layer(DrawLayer) > 0)
+            {
+                SetLayer(DrawLayer, Layer(DrawLayer) - dt * 12f);
+                SetPower(Layer(DrawLayer));
+                Log.Info("Anim.GetLayerWeight(2)  " + Layer(DrawLayer).ToString(CultureInfo.InvariantCulture));
+            }
+            return;
+        }
+
+        if (Layer(AimLayer) < 1f) SetLayer(AimLayer, Layer(AimLayer) + dt * 30f);
+        else SetLayer(AimLayer, 1f);
+
+        ValueYCurrect = ValueY;
+        CompareY = ValueY - ValueYStart;
+        ValueXCurrect = ValueX;
+        CompareX = ValueX - ValueXStart;
+
+        var pullsBack = IsRight ? ValueX < ValueXStart : ValueX > ValueXStart;
+        if (pullsBack)
+        {
+            SetLayer(DrawLayer, MathF.Abs(ValueX - ValueXStart) / FullPullBack);
+            SetPower(Layer(DrawLayer));
+            if (WhatChar == 0)
+            {
+                var p = Power;
+                if (p > 0.5f && !IsPlayedSound)
+                {
+                    AudioManager.instance?.PlayFx(DrawSound);
+                    IsPlayedSound = true;
+                }
+                else if (p < 0.2f) IsPlayedSound = false;
+            }
+        }
+        else
+        {
+            SetLayer(DrawLayer, 0f);
+            SetPower(0f);
+        }
+
+        Anim?.SetFloat(Keys.UpDown, Math.Clamp(CompareY * -0.25f + 0.5f, 0f, 1f));
+    }
+
+    /// <summary>The finger crossed into the other half: the aim is cancelled.</summary>
+    public void WrongSide()
+    {
+        IsStart = false;
+        var dt = Time.DeltaTime;
+        if (Layer(AimLayer) > 0) SetLayer(AimLayer, Layer(AimLayer) - dt * 3f);
+        if (Layer(DrawLayer) > 0)
+        {
+            SetLayer(DrawLayer, Layer(DrawLayer) - dt * 3f);
+            SetPower(Layer(DrawLayer));
+        }
+    }
+
+    /// <summary>Release: throws when drawn enough.</summary>
+    public void UpClick()
+    {
+        CanMoveBack = false;
+        if (Layer(DrawLayer) > ThrowThreshold)
+        {
+            Shot();
+            Invoke(nameof(MoveBackBody), MoveBackDelay);
+        }
+        IsStart = false;
+        IsPlayedSound = false;
+    }
+
+    /// <summary>Lets the aiming stance relax after a throw.</summary>
+    public void MoveBackBody() => CanMoveBack = true;
+
+    protected override void LateUpdate()
+    {
+        if (IsStart) return;
+        var dt = Time.DeltaTime;
+        if (Layer(AimLayer) > 0 && CanMoveBack) SetLayer(AimLayer, Layer(AimLayer) - dt * 5f);
+        if (Layer(DrawLayer) > 0)
+        {
+            SetLayer(DrawLayer, Layer(DrawLayer) - dt * 12f);
+            SetPower(Layer(DrawLayer));
+        }
+    }
+
+    /// <summary>Creates the projectile of the chosen weapon at the throw point and launches it.</summary>
+    public void Shot()
+    {
+        if (IsDead || IsFrozen) return;
+
+        var survivor = multipleTouch.IsSurvive && !IsRight;
+        var w = survivor && MainManager.instance is { } main
+            ? (int)main.CharSurvive.Z
+            : Engine.Store.GetInt(Keys.Select(WhatChar), 0);
+        WhatWeapon = w;
+        if (Weapon == null || w < 0 || w >= Weapon.Weapons.Count)
+        {
+            Log.Error($"{this}: family {WhatChar} has no weapon {w}; nothing thrown");
+            return;
+        }
+        if (ShotPoint == null)
+        {
+            Log.Warning($"{this}: no weapon in the hand yet; nothing thrown");
+            return;
+        }
+        var record = Weapon.Weapons[w];
+        var template = Engine.Templates.TryGet(record.PrefabToCreate.Name);
+        if (template == null)
+        {
+            Log.Error($"{this}: no projectile template named '{record.PrefabToCreate}'; nothing thrown");
+            return;
+        }
+
+        BowScript?.ShowHeld();
+        // read before the held part is hidden: a point scaled to nothing has no axis
+        var f = ShotPoint.Forward;
+
+        var projectile = Instantiate(template, ShotPoint.Position, ShotPoint.Rotation, ShotPoint);
+        arrow = projectile;
+        var t = projectile.Transform;
+        t.LocalScale = WhatChar == 0 ? new Vector3(1.3f, 2f, 2f) : Vector3.One;
+        t.SetParent(null, worldPositionStays: true);
+        if (!IsRight) t.LocalScale = t.LocalScale with { X = -t.LocalScale.X };
+
+        if (projectile.GetComponent<WeaponScript>() is { } script)
+        {
+            script.Damage = record.Damage;
+            script.CharacterFrom = this;
+        }
+        else Log.Error($"{this}: projectile '{template.Name}' has no WeaponScript; it cannot strike");
+
+        BowScript?.StartCoroutine(nameof(WeaponHolder.SetScale));
+
+        var p = Power;
+        var force = new Vector3(f.X * p * Force * -1.4f, f.Y / -1.5f * p * Force * 1.4f, 0f);
+        if (projectile.GetComponent<Rigidbody>() is { } body) body.AddForce(force);
+        else Log.Error($"{this}: projectile '{template.Name}' has no rigid body; it cannot fly");
+    }
+}

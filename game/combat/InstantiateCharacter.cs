@@ -1,0 +1,229 @@
+using System.Numerics;
+using Arcfall.Game.Data;
+using Arcfall.Game.Match;
+using Arcfall.Platform;
+
+namespace Arcfall.Game.Combat;
+
+/// <summary>
+/// The spawner in a fighter box: when the box starts it picks the character for the mode and the side, creates
+/// the fighter, hands it the box's health bar, damage text, shield and ice, registers it with the touch router
+/// and, against the computer, switches the opponent on. A box may also glide up and down the arena.
+/// </summary>
+public sealed class InstantiateCharacter : Component
+{
+    /// <summary>The highest a gliding box rises, and the height its fighter is moved towards meanwhile.</summary>
+    public const float TopY = 1.8f, FighterTopY = 2f;
+    /// <summary>The lowest a gliding box sinks.</summary>
+    public const float BottomY = -3.5f;
+    // how near a bound a box must come to have reached it
+    private const float Reach = 1e-4f;
+
+    /// <summary>The character list of the family chosen for this box.</summary>
+    public CharacterScriptable? Char;
+    /// <summary>The chosen family: 0 archer, 1 tomahawk, 2 spear.</summary>
+    public int Who;
+    /// <summary>The fighter template's index, which is also the fighter's upgrade level.</summary>
+    public int WhichOne;
+    /// <summary>The box's health image.</summary>
+    public Image? CharHealth;
+    /// <summary>The box's health-bar animation.</summary>
+    public UiAnimation? HealthBar;
+    /// <summary>The box's damage text.</summary>
+    public Label? DemageAdd;
+    public GameObject? Shield;
+    public GameObject? Ice;
+    /// <summary>The box glides up and down.</summary>
+    public bool IsMoving;
+    /// <summary>Gliding speed in world units per second.</summary>
+    public float RandomSpeed;
+    /// <summary>The fighter created.</summary>
+    public GameObject? item;
+    /// <summary>The template it was created from.</summary>
+    public ObjectTemplate? prefab;
+    /// <summary>The fighter's component.</summary>
+    public ControlCharacter? ControlChar;
+    /// <summary>Gliding phase: false rising, true sinking.</summary>
+    public bool IsDown;
+
+    protected override void Start() => Create();
+
+    /// <summary>Chooses the character for this box from the mode, the side and the data, and creates it.</summary>
+    public void Create()
+    {
+        RandomSpeed = 0.5f + 0.6f * UnitBelowOne();
+        var left = Transform.Position.X < 0;
+
+        if (multipleTouch.IsTwoPlayers)
+        {
+            // one box in five glides
+            IsMoving = Random.Range(0, 20) > 15;
+            SelectFamily(left ? ValueSave.WhatChar1 : ValueSave.WhatChar2);
+            InstantiateChar(false);
+            return;
+        }
+
+        if (!left)
+        {
+            if (multipleTouch.IsSurvive)
+            {
+                IsMoving = false;
+                var make = MainManager.instance != null ? MainManager.instance.CharSurvive : Vector3.Zero;
+                SelectFamily((int)make.X);
+                WhichOne = (int)make.Y;
+                InstantiateChar(true);
+                return;
+            }
+            var level = CurrentLevel();
+            if (level == null) return;
+            if (level.Characters.Count == 0)
+            {
+                Log.Error($"{this}: mission {LevelManager.Level + 1} has no opponents; no fighter created");
+                return;
+            }
+            var e = level.Characters[Random.Range(0, level.Characters.Count)];
+            IsMoving = e.isMove;
+            SelectFamily(e.What);
+            WhichOne = e.Upgrade;
+            InstantiateChar(true);
+            return;
+        }
+
+        // the player's own fighter: the saved family at the player's own level
+        IsMoving = CurrentLevel()?.IsMoveMain ?? false;
+        SelectFamily(Prefs.Character.Read(Engine.Store));
+        InstantiateChar(false);
+    }
+
+    /// <summary>Picks the published list of family <paramref name="family"/>; any other value keeps the authored list.</summary>
+    private void SelectFamily(int family)
+    {
+        Who = family;
+        var list = family switch
+        {
+            0 => WeaponsManager.ArchersChar,
+            1 => WeaponsManager.TomahawksChar,
+            2 => WeaponsManager.SpearsChar,
+            _ => null,
+        };
+        if (list != null) Char = list;
+    }
+
+    private Level? CurrentLevel()
+    {
+        var levels = LevelManager.LevelSciptable?.Levels;
+        var i = LevelManager.Level;
+        if (levels != null && i >= 0 && i < levels.Count) return levels[i];
+        Log.Error($"{this}: mission {i + 1} is not in the mission list");
+        return null;
+    }
+
+    /// <summary>
+    /// Creates the fighter: from template <see cref="WhichOne"/> when <paramref name="i"/> is set, else at the
+    /// player's current character level. The template's placement is an offset from the box.
+    /// </summary>
+    public void InstantiateChar(bool i)
+    {
+        var prefabs = Char is { Characters.Count: > 0 } c ? c.Characters[0].Prefab : null;
+        if (prefabs == null)
+        {
+            Log.Error($"{this}: family {Who} has no characters; no fighter created");
+            return;
+        }
+        if (!i) WhichOne = WeaponsManager.ChracterCurrect;
+        if (WhichOne < 0 || WhichOne >= prefabs.Length)
+        {
+            Log.Error($"{this}: family {Who} has no fighter {WhichOne} (it has {prefabs.Length}); no fighter created");
+            return;
+        }
+        var template = Engine.Templates.TryGet(prefabs[WhichOne].Name);
+        if (template == null)
+        {
+            Log.Error($"{this}: no fighter template named '{prefabs[WhichOne]}'; no fighter created");
+            return;
+        }
+        prefab = template;
+
+        var fighter = Engine.Building(() =>
+        {
+            var go = Instantiate(template, template.Position, template.Rotation);
+            go.SetActive(false);
+            return go;
+        });
+        item = fighter;
+        ControlChar = fighter.GetComponent<ControlCharacter>();
+        if (ControlChar == null)
+        {
+            Log.Error($"{this}: template '{template.Name}' has no fighter component");
+            Destroy(fighter);
+            item = null;
+            return;
+        }
+        ControlChar.Upgrade = WhichOne;
+
+        var t = fighter.Transform;
+        t.SetParent(Transform, worldPositionStays: false);
+        t.LocalPosition = template.Position;
+        t.LocalRotation = template.Rotation;
+        t.LocalScale = template.Scale;
+        t.SetParent(null, worldPositionStays: true);
+        fighter.SetActive(true);
+
+        ControlChar.MyCase = GameObject;
+        ControlChar.HealthBar = HealthBar;
+        ControlChar.Health = CharHealth;
+        ControlChar.DemageAdd = DemageAdd;
+        ControlChar.Shield = Shield;
+        ControlChar.Ice = Ice;
+
+        var robot = fighter.GetComponent<ComputerPlayer>();
+        if (t.Position.X > 0)
+        {
+            multipleTouch.Char2 = ControlChar;
+            ControlChar.IsRight = false;
+            // the box is mirrored on this side; the numbers must still read the right way round
+            if (DemageAdd != null) DemageAdd.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+            if (robot != null && !multipleTouch.IsTwoPlayers && !multipleTouch.IsMultiPlayer) robot.Enabled = true;
+        }
+        else
+        {
+            if (robot != null) robot.Enabled = false;
+            multipleTouch.Char1 = ControlChar;
+            ControlChar.IsRight = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!IsMoving) return;
+        var step = RandomSpeed * Time.DeltaTime;
+        var y = Transform.Position.Y;
+        // a height written through the canvas's scale reads back a hair off, so a bound counts once within reach
+        if (!IsDown)
+        {
+            if (y < TopY - Reach) Glide(TopY, FighterTopY, step);
+            else IsDown = true;
+        }
+        else
+        {
+            if (y > BottomY + Reach) Glide(BottomY, BottomY, step);
+            else IsDown = false;
+        }
+    }
+
+    private void Glide(float boxTarget, float fighterTarget, float step)
+    {
+        MoveY(Transform, boxTarget, step);
+        if (Exists(item)) MoveY(item!.Transform, fighterTarget, step);
+    }
+
+    private static void MoveY(Transform t, float target, float step)
+    {
+        var p = t.Position;
+        var y = MathF.Abs(target - p.Y) <= step ? target : p.Y + MathF.Sign(target - p.Y) * step;
+        t.Position = new Vector3(p.X, y, p.Z);
+    }
+
+    /// <summary>A uniform value in [0, 1), so a range's top is never drawn.</summary>
+    private float UnitBelowOne() => (Random.NextUInt() >> 8) / 16777216f;
+}

@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Arcfall.Game.Data;
+using Arcfall.Game.Match;
+using Arcfall.Platform;
+
+namespace Arcfall.Game.Combat;
+
+/// <summary>
+/// The held weapon in a fighter's hand (and on the menus' display models): builds the model of the chosen weapon,
+/// hands its throw point to the fighter, and hides the part that was thrown until a new one is in the hand.
+/// </summary>
+public sealed class WeaponHolder : Component
+{
+    private static class Keys
+    {
+        public const string StartScene = "Start";
+        public const string SelectSuffix = "select";
+        public const string BowName = "bow";
+
+        public static string Select(int family) => family.ToString(CultureInfo.InvariantCulture) + SelectSuffix;
+    }
+
+    /// <summary>In a match the held model waits this long, so survive data is in place when it is built.</summary>
+    public const float CheckDelay = 0.3f;
+    /// <summary>How long the thrown part stays out of the hand.</summary>
+    public const float ReloadSeconds = 0.4f;
+
+    /// <summary>Weapon family of the holder: 0 bow, 1 tomahawk, 2 spear.</summary>
+    public int What;
+    /// <summary>The fighter holding it; empty on the menus' display models.</summary>
+    public ControlCharacter? CntrlChar;
+    public WeaponsScriptable? Bows;
+    public WeaponsScriptable? Tomahawks;
+    public WeaponsScriptable? Spears;
+    /// <summary>The normal scale of the part that is hidden after a throw.</summary>
+    public Vector3 StartScale;
+    /// <summary>The held model now shown.</summary>
+    public GameObject? item;
+    /// <summary>Index of the weapon in the family's list.</summary>
+    public int Count;
+
+    protected override void Start()
+    {
+        Bows = WeaponsManager.Bows;
+        Tomahawks = WeaponsManager.Tomahawks;
+        Spears = WeaponsManager.Spears;
+        if (Engine.Scenes.IsLoaded(Keys.StartScene)) Check();
+        else Invoke(nameof(Check), CheckDelay);
+    }
+
+    /// <summary>Rebuilds the held model of the chosen weapon and gives its throw point to the fighter.</summary>
+    public void Check()
+    {
+        foreach (var child in Transform.Children) Destroy(child.GameObject);
+        item = null;
+
+        if (Engine.Scenes.IsLoaded(Keys.StartScene))
+            Count = Engine.Store.GetInt(Keys.Select(What), 0);
+        else if (multipleTouch.IsSurvive)
+        {
+            if (CntrlChar == null || CntrlChar.IsRight) Count = Engine.Store.GetInt(Keys.Select(What), 0);
+            else if (MainManager.instance is { } main) Count = (int)main.CharSurvive.Z;
+            else Log.Warning($"{this}: no match controller, the survive opponent keeps weapon {Count}");
+        }
+        // missions and two players keep the authored Count
+
+        if (What is < 0 or > 2) return;
+        var list = What switch
+        {
+            0 => Bows,
+            1 => Tomahawks,
+            _ => Spears,
+        };
+        if (list == null || Count < 0 || Count >= list.Weapons.Count)
+        {
+            Log.Error($"{this}: family {What} has no weapon {Count}; no weapon in the hand");
+            return;
+        }
+        var templateName = list.Weapons[Count].Prefab.Name;
+        var template = Engine.Templates.TryGet(templateName);
+        if (template == null)
+        {
+            Log.Error($"{this}: no held-weapon template named '{templateName}'; no weapon in the hand");
+            return;
+        }
+
+        var copy = Instantiate(template, Transform);
+        item = copy;
+        var holder = copy.GetComponent<SetHolderPrefab>()?.HolderForWeapon;
+        if (What == 0)
+        {
+            copy.Name = Keys.BowName;
+            StartScale = holder?.LocalScale ?? Vector3.One;
+        }
+        else StartScale = copy.Transform.LocalScale;
+
+        if (CntrlChar == null) return;
+        if (holder == null) Log.Error($"{this}: '{templateName}' has no throw point; the fighter cannot throw");
+        CntrlChar.ShotPoint = holder;
+        CntrlChar.Anim?.Rebind();
+    }
+
+    /// <summary>The part that was thrown vanishes from the hand for a moment, then a new one is there.</summary>
+    public IEnumerator SetScale()
+    {
+        var part = HiddenPart();
+        if (part == null) yield break;
+        part.LocalScale = Vector3.Zero;
+        yield return new WaitForSeconds(ReloadSeconds);
+        part.LocalScale = StartScale;
+    }
+
+    /// <summary>
+    /// Puts the thrown part back at once. A throw made while the hand is still empty starts from the full-size
+    /// point, so its projectile is not built at zero size.
+    /// </summary>
+    public void ShowHeld()
+    {
+        StopCoroutine(nameof(SetScale));
+        var part = HiddenPart();
+        if (part != null && part.LocalScale != StartScale) part.LocalScale = StartScale;
+    }
+
+    /// <summary>The bow keeps its bow and hides the nocked arrow; the other families hide the whole weapon.</summary>
+    private Transform? HiddenPart()
+    {
+        if (What == 0) return CntrlChar?.ShotPoint;
+        return Exists(item) ? item!.Transform : null;
+    }
+}

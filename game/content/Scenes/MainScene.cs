@@ -1,0 +1,152 @@
+using System.Numerics;
+using Arcfall.Game.Combat;
+using Arcfall.Game.Data;
+using Arcfall.Game.Locale;
+using Arcfall.Game.Match;
+using Arcfall.Game.UI;
+using Arcfall.Platform;
+
+namespace Arcfall.Game.Content;
+
+/// <summary>
+/// The gameplay scene "Main": the arena, a box container per side, the score and name labels, the aiming visuals,
+/// the tutorial hint and the match's managers. The saved "PlayerMode" picks the match: 0 a mission, 1 two players,
+/// 3 a survive duel.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+
+    /// <summary>The boxes' canvas draws over the arena; the aiming visuals and labels over the boxes.</summary>
+    public const int BoxesSortOrder = 0, HudSortOrder = 10, TutorialSortOrder = 20;
+
+    /// <summary>The camera sits in front of the arena; touches are read at its depth.</summary>
+    public const float CameraZ = -10f;
+
+    /// <summary>Top of the box containers as a fraction of the screen height; their middle is 1.4 units below the screen's.</summary>
+    public const float CharCaseTop = 800f / 1080f;
+
+    public static void Register(Engine engine) => engine.Scenes.Register(Name, Build);
+
+    /// <summary>Adds the templates the scene places: the fighter boxes, the hit effects, the fighters and their weapons.</summary>
+    public static void RegisterTemplates(Engine engine)
+    {
+        BoxTemplates.Register(engine);
+        HitEffects.Register(engine);
+        FighterTemplates.Register(engine);
+        WeaponTemplates.Register(engine);
+    }
+
+    public static void Build(Scene scene, Engine engine)
+    {
+        var data = GameData.Loaded
+            ?? throw new InvalidOperationException("The Main scene needs the game's records: set GameData.Loaded before loading it.");
+
+        // the tables must be published before the controller places the boxes
+        Weapons(engine, data);
+        Arena(engine, data);
+
+        var players = new List<PlayerSelect> { new(), new() };
+        var boxes = UiBuild.Canvas(engine, "BoxCanvas", BoxesSortOrder);
+        players[0].CharCase = UiBuild.Rect(engine, "CharCase1", boxes.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        players[1].CharCase = UiBuild.Rect(engine, "CharCase2", boxes.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        // the containers' middles sit low, so a box drawn high still shows its fighter's head and health bar
+        players[0].CharCase!.Place(Vector2.Zero, new Vector2(0.5f, CharCaseTop), Vector2.Zero, Vector2.Zero);
+        players[1].CharCase!.Place(new Vector2(0.5f, 0f), new Vector2(1f, CharCaseTop), Vector2.Zero, Vector2.Zero);
+
+        var hud = UiBuild.Canvas(engine, "HudCanvas", HudSortOrder);
+        for (var side = 0; side < 2; side++)
+        {
+            AimVisuals.Build(engine, hud.Transform, side, players[side]);
+            Labels(engine, hud.Transform, side, players[side]);
+        }
+
+        var levels = engine.CreateObject("LevelManager").AddComponent<LevelManager>();
+        levels.Levels = data.Levels;
+
+        var main = engine.CreateObject("MainManager").AddComponent<MainManager>();
+        main.PlayerSelectt = players;
+        main.Particles = HitEffects.ByKind.Select(n => engine.Templates.TryGet(n)).ToArray();
+
+        var camera = engine.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.LocalPosition = new Vector3(0f, 0f, CameraZ);
+        camera.AddComponent<Camera>();
+        camera.AddComponent<multipleTouch>().MainMng = main;
+
+        Tutorial(engine);
+
+        if (!PersistentObjects.HasAds(engine)) StartScene.BlackSplash(engine);
+        PersistentObjects.EnsureAds(engine);
+    }
+
+    private static void Weapons(Engine engine, GameData data)
+    {
+        var manager = engine.CreateObject("WeaponsManager").AddComponent<WeaponsManager>();
+        manager.Bows2 = data.Bows;
+        manager.Tomahawks2 = data.Tomahawks;
+        manager.Spears2 = data.Spears;
+        manager.ArchersChar2 = data.ArchersChar;
+        manager.TomahawksChar2 = data.TomahawksChar;
+        manager.SpearsChar2 = data.SpearsChar;
+    }
+
+    /// <summary>The arena picture behind everything: the first arena of the records.</summary>
+    private static void Arena(Engine engine, GameData data)
+    {
+        var go = engine.CreateObject("Background");
+        go.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.Sprite = data.Bgs.Bgs.Count > 0 ? data.Bgs.Bgs[0].BgSprite : null;
+        sprite.Size = new Vector2(Screen.Width / Screen.UnitsPerWorldUnit, Screen.Height / Screen.UnitsPerWorldUnit);
+        sprite.SortingOrder = -100;
+    }
+
+    /// <summary>A side's name and score in its top corner.</summary>
+    private static void Labels(Engine engine, Transform hud, int side, PlayerSelect record)
+    {
+        var corner = side == 0 ? UiBuild.TopLeft : UiBuild.TopRight;
+        var align = side == 0 ? TextAlign.Left : TextAlign.Right;
+        var x = side == 0 ? 48f : -48f;
+        var n = side == 0 ? "1" : "2";
+
+        var nameRect = UiBuild.Rect(engine, "Name" + n, hud, corner, corner, new Vector2(x, -30f), new Vector2(640f, 70f));
+        var name = UiBuild.Label(nameRect, "Player " + n, 54f, align);
+        nameRect.GameObject.AddComponent<tx_LOC>();
+        record.NameChar = name;
+
+        var scoreRect = UiBuild.Rect(engine, "Score" + n, hud, corner, corner, new Vector2(x, -100f), new Vector2(640f, 76f));
+        record.Score = UiBuild.Label(scoreRect, TextManager.GetText("Score: ") + "0", 62f, align, Color.Hex("#ffe7a3"));
+    }
+
+    /// <summary>The first-run hint: a finger showing the pull-back over the left half, and a skip button.</summary>
+    private static void Tutorial(Engine engine)
+    {
+        var canvas = UiBuild.Canvas(engine, "TutorialCanvas", TutorialSortOrder);
+        var hint = UiBuild.Rect(engine, "Hint", canvas.Transform, UiBuild.Center, UiBuild.Center, new Vector2(-520f, -40f), new Vector2(180f, 180f));
+        var finger = UiBuild.Image(engine, "Finger", hint, BoxArt.TutorialFinger, UiBuild.Center, new Vector2(0.3f, 0.9f), Vector2.Zero, new Vector2(150f, 190f));
+        finger.RaycastTarget = false;
+        var show = finger.GameObject.AddComponent<UiAnimation>();
+        show.Add(new AnimationClip("Pull", 1.8f, true,
+            new AnimationCurve("", AnimatedProperty.PositionX, new Keyframe(0f, 0f), new Keyframe(0.3f, 0f), new Keyframe(1.2f, -260f), new Keyframe(1.8f, -260f)),
+            new AnimationCurve("", AnimatedProperty.PositionY, new Keyframe(0f, 0f), new Keyframe(0.3f, 0f), new Keyframe(1.2f, -90f), new Keyframe(1.8f, -90f)),
+            new AnimationCurve("", AnimatedProperty.Alpha, new Keyframe(0f, 0f), new Keyframe(0.25f, 1f), new Keyframe(1.4f, 1f), new Keyframe(1.8f, 0f))));
+        show.PlayOnEnable = "Pull";
+        hint.GameObject.SetActive(false);
+
+        var skip = UiBuild.Image(engine, "SkipBttn", canvas.Transform, BoxArt.SkipButton, UiBuild.BottomRight, UiBuild.BottomRight,
+            new Vector2(-48f, 48f), new Vector2(300f, 110f));
+        var skipText = UiBuild.Stretched(engine, "Text", skip.Transform);
+        UiBuild.Label(skipText, "Skip", 54f, TextAlign.Center);
+        skipText.GameObject.AddComponent<tx_LOC>();
+        skip.GameObject.SetActive(false);
+
+        var tutorial = engine.CreateObject("TutorialMng").AddComponent<TutorialMng>();
+        tutorial.Tut = new[] { hint.GameObject };
+        tutorial.SkipBttn = skip.GameObject;
+        skip.GameObject.AddComponent<Button>().AddListener(() =>
+        {
+            if (EngineObject.Exists(TutorialMng.instance)) TutorialMng.instance!.SkipTut(0);
+        });
+    }
+}
