@@ -7,7 +7,7 @@ namespace Arcfall.Desktop.Input;
 
 /// <summary>
 /// The one place where the desktop's devices become the engine's input: the touch sources (the mouse as finger 0
-/// to begin with; keyboard fingers or a touch screen can be added as further sources) and the back key (Escape, or
+/// to begin with; the window adds the two keyboard fingers and the touch screen, see <see cref="FingerIds"/>) and the back key (Escape, or
 /// Back on any game pad). Call <see cref="Poll"/> once before each engine frame.
 /// </summary>
 public sealed class DesktopInput
@@ -35,10 +35,11 @@ public sealed class DesktopInput
     public void AddSource(ITouchSource source) => sources.Add(source);
 
     /// <summary>Reads the devices and hands this frame's touches and back key to the engine.</summary>
-    public void Poll(InputState input, Letterbox box, bool windowActive)
+    /// <param name="seconds">Real time since the last frame, for fingers that move at a steady speed.</param>
+    public void Poll(InputState input, Letterbox box, bool windowActive, float seconds = 1f / 60f)
     {
         for (var i = 0; i < pads.Length; i++) pads[i] = GamePad.GetState(i);
-        var frame = new DeviceFrame(box, windowActive, Microsoft.Xna.Framework.Input.Mouse.GetState(), Keyboard.GetState(), pads);
+        var frame = new DeviceFrame(box, windowActive, Microsoft.Xna.Framework.Input.Mouse.GetState(), Keyboard.GetState(), pads, seconds);
         var back = Update(frame);
         input.SetFrame(touches, back);
     }

@@ -58,7 +58,7 @@ internal static class MatchRun
 
     /// <summary>The screen position (canvas units, origin bottom-left) under a world point, for the default camera.</summary>
     public static Vector2 Screen(float worldX, float worldY) =>
-        new(worldX * Platform.Screen.UnitsPerWorldUnit + Platform.Screen.Width / 2, worldY * Platform.Screen.UnitsPerWorldUnit + Platform.Screen.Height / 2);
+        new(worldX * global::Arcfall.Platform.Screen.UnitsPerWorldUnit + global::Arcfall.Platform.Screen.Width / 2, worldY * global::Arcfall.Platform.Screen.UnitsPerWorldUnit + global::Arcfall.Platform.Screen.Height / 2);
 
     public static List<GameObject> Named(GameHarness h, string name) => h.LiveObjects.Where(o => o.Name == name).ToList();
 }
