@@ -54,6 +54,7 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         var spots = new FighterSpots(engine);
         input.AddSource(KeyboardFinger.Left(spots));
         input.AddSource(KeyboardFinger.Right(spots));
+        input.AddTouchScreen(new TouchScreenFingers(SdlTouch.Open(log), log));
         frameTimes = new float[Math.Clamp(options.Frames ?? 0, 0, 1_000_000)];
         windowedSize = new Point(options.Width, options.Height);
 

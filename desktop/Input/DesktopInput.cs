@@ -13,6 +13,7 @@ namespace Arcfall.Desktop.Input;
 public sealed class DesktopInput
 {
     private readonly List<ITouchSource> sources = new();
+    private TouchScreenFingers? touchScreen;
     private readonly List<Touch> touches = new();
     private readonly GamePadState[] pads;
     private bool escapeWasDown;
@@ -28,11 +29,18 @@ public sealed class DesktopInput
 
     public MouseFinger Mouse { get; }
 
+    /// <summary>The touch screen's fingers, once added.</summary>
+    public TouchScreenFingers? TouchScreen => touchScreen;
+
     /// <summary>Touches of the last frame read.</summary>
     public IReadOnlyList<Touch> Touches => touches;
 
     /// <summary>Adds a device that moves fingers; its ids must not clash with the mouse's finger 0.</summary>
     public void AddSource(ITouchSource source) => sources.Add(source);
+
+    /// <summary>Adds the touch screen; while it has fingers down the mouse gives way, since the system moves the
+    /// pointer with them.</summary>
+    public void AddTouchScreen(TouchScreenFingers screen) => touchScreen = screen;
 
     /// <summary>Reads the devices and hands this frame's touches and back key to the engine.</summary>
     /// <param name="seconds">Real time since the last frame, for fingers that move at a steady speed.</param>
@@ -48,7 +56,12 @@ public sealed class DesktopInput
     public bool Update(in DeviceFrame frame)
     {
         touches.Clear();
-        foreach (var source in sources) source.Read(frame, touches);
+        touchScreen?.Read(frame, touches);
+        foreach (var source in sources)
+        {
+            if (source == Mouse && touchScreen is { FingersDown: true }) Mouse.GiveWay(touches);
+            else source.Read(frame, touches);
+        }
 
         var back = false;
         var escape = frame.Keyboard.IsKeyDown(Keys.Escape);
