@@ -16,9 +16,12 @@ public static class GameContent
     public static GameData Install(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        // the templates the records name come first, so loading can check the names
+        MainScene.RegisterTemplates(engine);
         var data = GameDataLoader.Load(engine.Text, engine.Templates);
         GameData.Loaded = data;
         StartScene.Register(engine);
+        MainScene.Register(engine);
         return data;
     }
 

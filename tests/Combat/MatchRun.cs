@@ -37,12 +37,7 @@ internal static class MatchRun
     }
 
     /// <summary>The game's content as a run installs it, without starting a scene.</summary>
-    public static void Install(Engine engine)
-    {
-        MainScene.RegisterTemplates(engine);
-        GameData.Loaded = GameDataLoader.Load(engine.Text, engine.Templates);
-        MainScene.Register(engine);
-    }
+    public static void Install(Engine engine) => GameContent.Install(engine);
 
     /// <summary>Runs until the fighters hold their weapons and can throw.</summary>
     public static GameHarness Settle(this GameHarness h)
@@ -58,7 +53,7 @@ internal static class MatchRun
 
     /// <summary>The screen position (canvas units, origin bottom-left) under a world point, for the default camera.</summary>
     public static Vector2 Screen(float worldX, float worldY) =>
-        new(worldX * global::Arcfall.Platform.Screen.UnitsPerWorldUnit + global::Arcfall.Platform.Screen.Width / 2, worldY * global::Arcfall.Platform.Screen.UnitsPerWorldUnit + global::Arcfall.Platform.Screen.Height / 2);
+        new(worldX * Arcfall.Platform.Screen.UnitsPerWorldUnit + Arcfall.Platform.Screen.Width / 2, worldY * Arcfall.Platform.Screen.UnitsPerWorldUnit + Arcfall.Platform.Screen.Height / 2);
 
     public static List<GameObject> Named(GameHarness h, string name) => h.LiveObjects.Where(o => o.Name == name).ToList();
 }

@@ -168,4 +168,16 @@ public class MatchSetUpTests
         h.RunGameSeconds(1f);
         Assert.DoesNotContain(h.LiveObjects, o => HitEffects.ByKind.Contains(o.Name));
     }
+
+    [Fact]
+    public void EveryBoxTheRecordsNameIsBuiltAndChecked()
+    {
+        var h = GameHarness.Bare();
+        GameContent.Install(h.Engine);
+        Assert.Contains(TemplateKind.FighterBox, TemplateNames.Checked);
+        Assert.Contains(TemplateKind.OnlineFighterBox, TemplateNames.Checked);
+        foreach (var (_, _, kind, name) in TemplateNames.References(GameData.Loaded!))
+            if (kind is TemplateKind.FighterBox or TemplateKind.OnlineFighterBox)
+                Assert.NotNull(h.Engine.Instantiate(h.Engine.Templates.Get(name.Name)).GetComponent<InstantiateCharacter>());
+    }
 }

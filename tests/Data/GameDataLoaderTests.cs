@@ -193,8 +193,8 @@ public class GameDataLoaderTests
         var text = DataFiles.Shipped();
         var library = new TemplateLibrary();
         var fighters = new[] { TemplateKind.Fighter };
-        // no kind is checked until its templates are built, so an empty library passes the shipped check
-        GameDataLoader.Load(text, library);
+        // a kind is checked only when asked for, so an empty library passes a check of no kinds
+        GameDataLoader.Load(text, library, Array.Empty<TemplateKind>());
 
         foreach (var (_, _, kind, name) in TemplateNames.References(GameDataLoader.Load(text)))
             if (kind == TemplateKind.Fighter && name.Name != "Fighter_Spear_1")

@@ -34,7 +34,11 @@ public static class TemplateNames
     /// The code that adds the templates of a kind adds the kind here, in the same change, so the start catches a
     /// misspelt name from then on. A kind not listed is not checked yet; its names are still required to be given.
     /// </summary>
-    public static readonly IReadOnlyCollection<TemplateKind> Checked = Array.Empty<TemplateKind>();
+    public static readonly IReadOnlyCollection<TemplateKind> Checked = Array.AsReadOnly(new[]
+    {
+        TemplateKind.FighterBox,
+        TemplateKind.OnlineFighterBox,
+    });
 
     /// <summary>Throws a <see cref="GameDataException"/> for the first name of a checked kind with no template.</summary>
     public static void Check(GameData data, TemplateLibrary templates, IReadOnlyCollection<TemplateKind> kinds)
