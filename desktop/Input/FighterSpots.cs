@@ -8,13 +8,15 @@ namespace Arcfall.Desktop.Input;
 public interface IFighterSpots
 {
     /// <param name="side">0 the left-hand fighter, 1 the right-hand one.</param>
-    Vector2 Spot(int side);
+    /// <returns>Null outside a duel: there the keyboard fingers stay up, so a key never presses a menu's button.</returns>
+    Vector2? Spot(int side);
 }
 
 /// <summary>
 /// The keyboard fingers touch down on the fighter itself, at chest height, as a player would put a finger on it. A
 /// side without a fighter (between a death and the replacement, or outside a duel) gets a fixed point in its own
 /// half; either way the spot stays inside that side's half of the screen, so the touch routing gives it to that side.
+/// Outside a duel (a scene without the touch router) there is no spot.
 /// </summary>
 public sealed class FighterSpots : IFighterSpots
 {
@@ -28,8 +30,9 @@ public sealed class FighterSpots : IFighterSpots
 
     public FighterSpots(Engine engine) => this.engine = engine;
 
-    public Vector2 Spot(int side)
+    public Vector2? Spot(int side)
     {
+        if (engine.FindObjectOfType<multipleTouch>() == null) return null;
         var fighter = side == 0 ? multipleTouch.Char1 : multipleTouch.Char2;
         var camera = Camera.Main(engine);
         if (!EngineObject.Exists(fighter) || camera == null || !EngineObject.Exists(camera)) return Fallback(side);

@@ -17,7 +17,7 @@ public sealed record KeyboardLayout(Keys[] Hold, Keys Up, Keys Left, Keys Down, 
 
 /// <summary>
 /// A finger worked from the keyboard, one per side, so two people can duel at one keyboard: holding a hold key
-/// touches down on that side's fighter, the movement keys slide the finger at a steady speed while it is held, and
+/// touches down on that side's fighter (and does nothing outside a duel), the movement keys slide the finger at a steady speed while it is held, and
 /// letting go lifts it. A full pull-back takes a second; the aim moves at half that speed, since the whole range of
 /// the aim is a much shorter drag. The finger goes through the same touches as the mouse, so the touch routing
 /// treats it as any finger.
@@ -35,6 +35,8 @@ public sealed class KeyboardFinger : ITouchSource
 
     private readonly IFighterSpots spots;
     private bool down;
+    /// <summary>A hold key was down in the last frame read, with the window focused: only a fresh press touches down.</summary>
+    private bool wasHeld;
     private Vector2 origin;
     private Vector2 offset;
 
@@ -63,6 +65,12 @@ public sealed class KeyboardFinger : ITouchSource
     public void Read(in DeviceFrame frame, List<Touch> touches)
     {
         var keyboard = frame.Keyboard;
+        var held = false;
+        foreach (var key in Layout.Hold) held |= keyboard.IsKeyDown(key);
+        held &= frame.WindowActive;
+        var pressed = held && !wasHeld;
+        wasHeld = held;
+
         if (down && !frame.WindowActive)
         {
             down = false;
@@ -70,14 +78,12 @@ public sealed class KeyboardFinger : ITouchSource
             return;
         }
 
-        var held = false;
-        foreach (var key in Layout.Hold) held |= keyboard.IsKeyDown(key);
-
         if (!down)
         {
-            if (!held || !frame.WindowActive) return;
+            // outside a duel a press touches nothing, and holding on does not touch down later
+            if (!pressed || spots.Spot(Side) is not { } spot) return;
             down = true;
-            origin = spots.Spot(Side);
+            origin = spot;
             offset = Vector2.Zero;
             touches.Add(new Touch(FingerId, origin, TouchPhase.Began));
             return;

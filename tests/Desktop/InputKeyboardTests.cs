@@ -18,10 +18,11 @@ public sealed class InputKeyboardTests
     private sealed class FixedSpots : IFighterSpots
     {
         public int Asked;
-        public Vector2 Spot(int side)
+        public bool InDuel = true;
+        public Vector2? Spot(int side)
         {
             Asked++;
-            return side == 0 ? LeftSpot : RightSpot;
+            return InDuel ? side == 0 ? LeftSpot : RightSpot : null;
         }
     }
 
@@ -124,6 +125,24 @@ public sealed class InputKeyboardTests
     }
 
     [Fact]
+    public void Outside_a_duel_a_press_touches_nothing_and_holding_on_into_a_duel_does_not_touch_down()
+    {
+        var spots = new FixedSpots { InDuel = false };
+        var finger = KeyboardFinger.Left(spots);
+        Assert.Empty(ReadAll(finger, Held(K.Space)));
+        spots.InDuel = true;
+        Assert.Empty(ReadAll(finger, Held(K.Space)));      // still the same press
+        Assert.Empty(ReadAll(finger, Held()));
+        Assert.Equal(TouchPhase.Began, Read(finger, Held(K.Space)).Phase);
+
+        // the real spots: a scene without the touch router is no duel
+        var h = GameHarness.Bare();
+        h.Engine.Scenes.Register("Menu", (_, _) => { });
+        h.Engine.Scenes.LoadScene("Menu");
+        Assert.Null(new FighterSpots(h.Engine).Spot(0));
+    }
+
+    [Fact]
     public void Mouse_and_both_keyboard_fingers_down_together_have_three_different_ids()
     {
         var input = new DesktopInput();
@@ -150,7 +169,7 @@ public sealed class InputKeyboardTests
             var fighter = side == 0 ? MatchRun.Left : MatchRun.Right;
             var feet = fighter.Transform.Position;
             var expected = MatchRun.Screen(feet.X, feet.Y + FighterSpots.ChestHeight);
-            AssertNear(expected, spots.Spot(side));
+            AssertNear(expected, spots.Spot(side)!.Value);
         }
 
         multipleTouch.Char2 = null;
