@@ -51,6 +51,10 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         this.log = log;
         this.processStart = processStart;
         drawScene = DrawScene;
+        var spots = new FighterSpots(engine);
+        input.AddSource(KeyboardFinger.Left(spots));
+        input.AddSource(KeyboardFinger.Right(spots));
+        input.AddTouchScreen(new TouchScreenFingers(SdlTouch.Open(log), log));
         frameTimes = new float[Math.Clamp(options.Frames ?? 0, 0, 1_000_000)];
         windowedSize = new Point(options.Width, options.Height);
 
@@ -118,7 +122,7 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         lastFrame = now;
 
         var pp = GraphicsDevice.PresentationParameters;
-        input.Poll(engine.Input, Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive);
+        input.Poll(engine.Input, Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive, delta);
         var frameWatch = framesRun == 0 ? Stopwatch.StartNew() : null;
         engine.RunFrame(delta, drawScene);
         if (frameWatch != null)

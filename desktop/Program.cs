@@ -69,6 +69,9 @@ public static class Program
         using var pictures = new SvgPictures(Path.Combine(assets, "art"), log);
         pictures.Preload(SceneArt.Names(engine));
 
+        // before SDL starts with the window, so a touch is never also a click
+        Arcfall.Desktop.Input.SdlTouch.KeepMouseAndTouchApart(log);
+
         ArcfallWindow? window = null;
         try
         {

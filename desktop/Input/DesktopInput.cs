@@ -7,12 +7,13 @@ namespace Arcfall.Desktop.Input;
 
 /// <summary>
 /// The one place where the desktop's devices become the engine's input: the touch sources (the mouse as finger 0
-/// to begin with; keyboard fingers or a touch screen can be added as further sources) and the back key (Escape, or
+/// to begin with; the window adds the two keyboard fingers and the touch screen, see <see cref="FingerIds"/>) and the back key (Escape, or
 /// Back on any game pad). Call <see cref="Poll"/> once before each engine frame.
 /// </summary>
 public sealed class DesktopInput
 {
     private readonly List<ITouchSource> sources = new();
+    private TouchScreenFingers? touchScreen;
     private readonly List<Touch> touches = new();
     private readonly GamePadState[] pads;
     private bool escapeWasDown;
@@ -28,17 +29,25 @@ public sealed class DesktopInput
 
     public MouseFinger Mouse { get; }
 
+    /// <summary>The touch screen's fingers, once added.</summary>
+    public TouchScreenFingers? TouchScreen => touchScreen;
+
     /// <summary>Touches of the last frame read.</summary>
     public IReadOnlyList<Touch> Touches => touches;
 
     /// <summary>Adds a device that moves fingers; its ids must not clash with the mouse's finger 0.</summary>
     public void AddSource(ITouchSource source) => sources.Add(source);
 
+    /// <summary>Adds the touch screen; while it has fingers down the mouse gives way, since the system moves the
+    /// pointer with them.</summary>
+    public void AddTouchScreen(TouchScreenFingers screen) => touchScreen = screen;
+
     /// <summary>Reads the devices and hands this frame's touches and back key to the engine.</summary>
-    public void Poll(InputState input, Letterbox box, bool windowActive)
+    /// <param name="seconds">Real time since the last frame, for fingers that move at a steady speed.</param>
+    public void Poll(InputState input, Letterbox box, bool windowActive, float seconds = 1f / 60f)
     {
         for (var i = 0; i < pads.Length; i++) pads[i] = GamePad.GetState(i);
-        var frame = new DeviceFrame(box, windowActive, Microsoft.Xna.Framework.Input.Mouse.GetState(), Keyboard.GetState(), pads);
+        var frame = new DeviceFrame(box, windowActive, Microsoft.Xna.Framework.Input.Mouse.GetState(), Keyboard.GetState(), pads, seconds);
         var back = Update(frame);
         input.SetFrame(touches, back);
     }
@@ -47,7 +56,12 @@ public sealed class DesktopInput
     public bool Update(in DeviceFrame frame)
     {
         touches.Clear();
-        foreach (var source in sources) source.Read(frame, touches);
+        touchScreen?.Read(frame, touches);
+        foreach (var source in sources)
+        {
+            if (source == Mouse && touchScreen is { FingersDown: true }) Mouse.GiveWay(touches);
+            else source.Read(frame, touches);
+        }
 
         var back = false;
         var escape = frame.Keyboard.IsKeyDown(Keys.Escape);

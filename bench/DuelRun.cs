@@ -1,0 +1,109 @@
+using System.Numerics;
+using Arcfall.Desktop.Hosting;
+using Arcfall.Game.Combat;
+using Arcfall.Game.Content;
+using Arcfall.Game.Data;
+using Arcfall.Platform;
+
+namespace Arcfall.Bench;
+
+/// <summary>
+/// A two-player duel in the "Main" scene, headless, with six projectiles (two of each family, three from each
+/// fighter) thrown steeply up over the middle of the arena, where nothing stands: they climb, turn along their path
+/// and fall back for a little over two seconds, long enough to measure a steady stretch of frames with all six in
+/// the air.
+/// </summary>
+public sealed class DuelRun
+{
+    public const int InFlight = 6;
+    public const float FrameTime = 1f / 60f;
+    /// <summary>Frames after a launch before measuring: past the projectiles' arming, so their colliders are on.</summary>
+    public const int FramesToArm = 24;
+    /// <summary>Frames measured per launch; with <see cref="FramesToArm"/> they end before the first one lands.</summary>
+    public const int FramesInFlight = 90;
+
+    /// <summary>Neighbours start at two heights, so they pass their highest point, lying flat, apart.</summary>
+    private const float Spacing = 1.7f, LaunchY = -3.8f, Stagger = 1.4f, ClimbSpeed = 11f, DriftSpeed = 0.3f;
+
+    private readonly (ObjectTemplate Template, float Damage, int Family)[] weapons;
+
+    private DuelRun(Engine engine)
+    {
+        Engine = engine;
+        var data = GameData.Loaded!;
+        weapons = new (ObjectTemplate, float, int)[InFlight];
+        for (var i = 0; i < InFlight; i++)
+        {
+            var family = i % 3;
+            var record = data.WeaponsOf(family).Weapons[i / 3];
+            var template = engine.Templates.TryGet(record.PrefabToCreate.Name)
+                ?? throw new InvalidOperationException($"No projectile template '{record.PrefabToCreate.Name}'");
+            weapons[i] = (template, record.Damage, family);
+        }
+    }
+
+    public Engine Engine { get; }
+
+    public static ControlCharacter Left => multipleTouch.Char1 ?? throw new InvalidOperationException("No left-hand fighter");
+    public static ControlCharacter Right => multipleTouch.Char2 ?? throw new InvalidOperationException("No right-hand fighter");
+
+    /// <summary>The game's content and the "Main" scene with saved "PlayerMode" 1, run until both fighters hold their weapons.</summary>
+    public static DuelRun Start(int seed = 7)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(Prefs.PlayerMode.Key, 1);
+        store.SetInt(Prefs.Tutorial.Key, 2);
+        store.Flush();
+        var engine = new Engine(new EngineServices
+        {
+            Store = store,
+            Text = new FolderTextResources(FolderTextResources.FindAssets()),
+            Seed = seed,
+        });
+        GameContent.Install(engine);
+        GameContent.Start(engine, MainScene.Name);
+        var run = new DuelRun(engine);
+        run.Step(60);
+        if (!EngineObject.Exists(multipleTouch.Char1) || !EngineObject.Exists(multipleTouch.Char2))
+            throw new InvalidOperationException("The duel has no fighters after its first second");
+        return run;
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Engine.RunFrame(FrameTime);
+    }
+
+    /// <summary>Clears the air and throws six new projectiles up, then runs them past their arming.</summary>
+    public void Launch()
+    {
+        foreach (var old in Engine.FindObjectsOfType<WeaponScript>()) Engine.DestroyImmediate(old.GameObject);
+        for (var i = 0; i < InFlight; i++)
+        {
+            var (template, damage, family) = weapons[i];
+            // each fighter's three fly away from the middle on the far side from it, as its throws would, so no two
+            // pass near each other (the physics' overlap test of two triggers close by allocates; that is not a
+            // steady frame)
+            var byLeft = i >= InFlight / 2;
+            var at = new Vector3((i - (InFlight - 1) / 2f) * Spacing, LaunchY + i % 2 * Stagger, 0f);
+            var go = Engine.Instantiate(template, at, 90f);
+            var t = go.Transform;
+            if (family == 0) t.LocalScale = new Vector3(1.3f, 2f, 2f);
+            if (!byLeft) t.LocalScale = t.LocalScale with { X = -t.LocalScale.X };
+            var script = go.GetComponent<WeaponScript>()!;
+            script.CharacterFrom = byLeft ? Left : Right;
+            script.Damage = damage;
+            go.GetComponent<Rigidbody>()!.Velocity = new Vector3(byLeft ? DriftSpeed : -DriftSpeed, ClimbSpeed, 0f);
+        }
+        Step(FramesToArm);
+    }
+
+    /// <summary>Projectiles still flying: not stuck, not deflected, not gone.</summary>
+    public int Flying()
+    {
+        var n = 0;
+        foreach (var w in Engine.FindObjectsOfType<WeaponScript>())
+            if (!w.IsTriggered && EngineObject.Exists(w.rb)) n++;
+        return n;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Arcfall.Game.Combat;
+using Arcfall.Platform;
+using Microsoft.Xna.Framework.Input;
+
+namespace Arcfall.Desktop.Input;
+
+/// <summary>The keys of one side's keyboard finger: any of the hold keys puts it down, four keys move it.</summary>
+public sealed record KeyboardLayout(Keys[] Hold, Keys Up, Keys Left, Keys Down, Keys Right)
+{
+    /// <summary>Player 1: Space or Left Shift, moved with W A S D.</summary>
+    public static readonly KeyboardLayout LeftSide = new(new[] { Keys.Space, Keys.LeftShift }, Keys.W, Keys.A, Keys.S, Keys.D);
+
+    /// <summary>Player 2: Enter, Right Shift or Right Ctrl, moved with the arrow keys.</summary>
+    public static readonly KeyboardLayout RightSide = new(new[] { Keys.Enter, Keys.RightShift, Keys.RightControl }, Keys.Up, Keys.Left, Keys.Down, Keys.Right);
+}
+
+/// <summary>
+/// A finger worked from the keyboard, one per side, so two people can duel at one keyboard: holding a hold key
+/// touches down on that side's fighter (and does nothing outside a duel), the movement keys slide the finger at a steady speed while it is held, and
+/// letting go lifts it. A full pull-back takes a second; the aim moves at half that speed, since the whole range of
+/// the aim is a much shorter drag. The finger goes through the same touches as the mouse, so the touch routing
+/// treats it as any finger.
+/// </summary>
+public sealed class KeyboardFinger : ITouchSource
+{
+    /// <summary>Canvas units a second sideways: a full pull-back at the default camera in one second.</summary>
+    public const float PullSpeed = ControlCharacter.FullPullBack * Screen.UnitsPerWorldUnit;
+    /// <summary>Canvas units a second up and down.</summary>
+    public const float AimSpeed = PullSpeed / 2;
+    /// <summary>How far the finger may wander from where it touched down; further changes nothing in a throw.</summary>
+    public const float ReachX = PullSpeed * 1.25f, ReachY = 400f;
+    /// <summary>A stalled frame moves the finger no further than this much time would.</summary>
+    public const float LongestStep = 0.1f;
+
+    private readonly IFighterSpots spots;
+    private bool down;
+    /// <summary>A hold key was down in the last frame read, with the window focused: only a fresh press touches down.</summary>
+    private bool wasHeld;
+    private Vector2 origin;
+    private Vector2 offset;
+
+    public KeyboardFinger(int fingerId, int side, KeyboardLayout keys, IFighterSpots spots)
+    {
+        if (side is not (0 or 1)) throw new ArgumentOutOfRangeException(nameof(side), side, "A side is 0 (left) or 1 (right).");
+        FingerId = fingerId;
+        Side = side;
+        Layout = keys;
+        this.spots = spots;
+    }
+
+    /// <summary>Player 1's finger (Space or Left Shift, W A S D).</summary>
+    public static KeyboardFinger Left(IFighterSpots spots) => new(FingerIds.KeyboardLeft, 0, KeyboardLayout.LeftSide, spots);
+
+    /// <summary>Player 2's finger (Enter, Right Shift or Right Ctrl, the arrow keys).</summary>
+    public static KeyboardFinger Right(IFighterSpots spots) => new(FingerIds.KeyboardRight, 1, KeyboardLayout.RightSide, spots);
+
+    public int FingerId { get; }
+    public int Side { get; }
+    public KeyboardLayout Layout { get; }
+    public bool IsDown => down;
+    /// <summary>Where the finger is (canvas units), while it is down.</summary>
+    public Vector2 Position => origin + offset;
+
+    public void Read(in DeviceFrame frame, List<Touch> touches)
+    {
+        var keyboard = frame.Keyboard;
+        var held = false;
+        foreach (var key in Layout.Hold) held |= keyboard.IsKeyDown(key);
+        held &= frame.WindowActive;
+        var pressed = held && !wasHeld;
+        wasHeld = held;
+
+        if (down && !frame.WindowActive)
+        {
+            down = false;
+            touches.Add(new Touch(FingerId, Position, TouchPhase.Canceled));
+            return;
+        }
+
+        if (!down)
+        {
+            // outside a duel a press touches nothing, and holding on does not touch down later
+            if (!pressed || spots.Spot(Side) is not { } spot) return;
+            down = true;
+            origin = spot;
+            offset = Vector2.Zero;
+            touches.Add(new Touch(FingerId, origin, TouchPhase.Began));
+            return;
+        }
+
+        if (!held)
+        {
+            down = false;
+            touches.Add(new Touch(FingerId, Position, TouchPhase.Ended));
+            return;
+        }
+
+        var seconds = Math.Clamp(frame.Seconds, 0f, LongestStep);
+        var sideways = Axis(keyboard, Layout.Right, Layout.Left) * PullSpeed * seconds;
+        var upward = Axis(keyboard, Layout.Up, Layout.Down) * AimSpeed * seconds;
+        var next = new Vector2(Math.Clamp(offset.X + sideways, -ReachX, ReachX), Math.Clamp(offset.Y + upward, -ReachY, ReachY));
+        var moved = next != offset;
+        offset = next;
+        touches.Add(new Touch(FingerId, Position, moved ? TouchPhase.Moved : TouchPhase.Stationary));
+    }
+
+    /// <summary>+1, −1, or 0 when neither or both keys are held.</summary>
+    private static float Axis(KeyboardState keyboard, Keys plus, Keys minus) =>
+        (keyboard.IsKeyDown(plus) ? 1f : 0f) - (keyboard.IsKeyDown(minus) ? 1f : 0f);
+}
