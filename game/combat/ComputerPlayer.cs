@@ -49,9 +49,14 @@ public sealed class ComputerPlayer : Component
     /// <summary>Starts one more attack loop beside the running one.</summary>
     public void Attack() => StartCoroutine(WaitAttack());
 
-    /// <summary>The player's fighter is there and alive, play is allowed and this fighter is not frozen.</summary>
+    /// <summary>
+    /// The player's fighter is there and alive, play is allowed, and this fighter lives and is not frozen. A fallen
+    /// fighter's loop runs on until its body goes, beside its replacement's; it must not write the side's power gauge,
+    /// which the two share.
+    /// </summary>
     private bool Guard =>
-        Exists(multipleTouch.Char1) && !multipleTouch.Char1!.IsDead && LevelManager.CanPlay && Exists(CntrChar) && !CntrChar!.IsFrozen;
+        Exists(multipleTouch.Char1) && !multipleTouch.Char1!.IsDead && LevelManager.CanPlay
+        && Exists(CntrChar) && !CntrChar!.IsDead && !CntrChar.IsFrozen;
 
     private IEnumerator WaitAttack()
     {

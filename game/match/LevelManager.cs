@@ -113,7 +113,8 @@ public sealed class LevelManager : Component
     {
         if (HowMuch <= 0) return;
         HowMuch -= 1;
-        if (HowMuch > 0) ShowCount(Kills, true, HowMuch);
+        // the text only: a count left over from an earlier mission must not bring up a hidden label
+        if (HowMuch > 0) SetCount(Kills, HowMuch);
         else
         {
             SetActive(Kills, false);
@@ -126,7 +127,7 @@ public sealed class LevelManager : Component
     {
         if (HeadShot <= 0) return;
         HeadShot -= 1;
-        if (HeadShot > 0) ShowCount(HeadShots, true, HeadShot);
+        if (HeadShot > 0) SetCount(HeadShots, HeadShot);
         else
         {
             SetActive(HeadShots, false);
@@ -138,7 +139,12 @@ public sealed class LevelManager : Component
     {
         if (label == null) return;
         label.GameObject.SetActive(open);
-        if (open) label.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (open) SetCount(label, count);
+    }
+
+    private static void SetCount(Label? label, int count)
+    {
+        if (label != null) label.Text = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static void SetActive(Label? label, bool on)

@@ -1,5 +1,8 @@
+using System.Numerics;
+using Arcfall.Game.Content;
 using Arcfall.Game.Data;
 using Arcfall.Game.Match;
+using Arcfall.Platform;
 
 namespace Arcfall.Tests.Combat;
 
@@ -39,6 +42,32 @@ public class LevelManagerTests
         LevelManager.instance!.AdHeadShot();
         Assert.Equal(0, LevelManager.HeadShot);
         Assert.False(LevelManager.HeadShotBool);
+    }
+
+    [Fact]
+    public void AKillInAMissionWithoutAKillGoalNeverShowsTheKillCount()
+    {
+        // a kill goal left half done: the count outlives the mission
+        var h = MatchRun.Begin(MatchRun.Missions, saved: (Prefs.Level.Key, 4));
+        LevelManager.instance!.AdHowMuch();
+        Assert.Equal(2, LevelManager.HowMuch);
+
+        // then mission 4 (index 3), which has a headshot goal only
+        h.Store.SetInt(Prefs.Level.Key, 3);
+        h.Engine.Scenes.LoadScene(MainScene.Name);
+        h.Step(2);
+        Assert.Equal(3, LevelManager.Level);
+        var level = LevelManager.instance!;
+        var rect = UiBuild.Rect(h.Engine, "Kills", UiBuild.Canvas(h.Engine, "Goals", 0).Transform,
+            UiBuild.Center, UiBuild.Center, Vector2.Zero, new Vector2(100f, 50f));
+        level.Kills = UiBuild.Label(rect, "", 40f, TextAlign.Center);
+        rect.GameObject.SetActive(false);
+
+        level.AdHowMuch();
+        Assert.Equal(1, LevelManager.HowMuch);
+        Assert.False(LevelManager.HowMuchBool);
+        Assert.False(rect.GameObject.ActiveSelf);
+        Assert.Equal("1", level.Kills.Text);
     }
 
     [Theory]

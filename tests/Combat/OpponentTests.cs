@@ -1,6 +1,7 @@
 using Arcfall.Game.Combat;
 using Arcfall.Game.Data;
 using Arcfall.Game.Match;
+using Arcfall.Platform;
 using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Combat;
@@ -106,6 +107,26 @@ public class OpponentTests
         }
         var throws = WatchThrows(h, 7f);
         Assert.Empty(throws);
+    }
+
+    [Fact]
+    public void AFallenOpponentStopsAimingAndLeavesTheSharedGaugeToItsReplacement()
+    {
+        var h = Mission();
+        var dead = MatchRun.Right;
+        var force = dead.Force;
+        dead.EDRagDoll(1, 1000f);
+        h.RunGameSeconds(1.5f);
+        dead.Force = force;
+        var drew = 0f;
+        // until the body goes, 5 s after it fell, with its replacement in play from 2 s on
+        while (EngineObject.Exists(dead))
+        {
+            h.Step();
+            if (dead.Anim != null) drew = MathF.Max(drew, dead.Anim.GetLayerWeight(2));
+        }
+        Assert.Equal(0f, drew);
+        Assert.Equal(force, dead.Force);
     }
 
     [Fact]
