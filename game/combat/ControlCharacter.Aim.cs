@@ -178,7 +178,8 @@ public sealed partial class ControlCharacter
         t.SetParent(null, worldPositionStays: true);
         if (!IsRight) t.LocalScale = t.LocalScale with { X = -t.LocalScale.X };
 
-        if (projectile.GetComponent<WeaponScript>() is { } script)
+        var script = projectile.GetComponent<WeaponScript>();
+        if (script != null)
         {
             script.Damage = record.Damage;
             script.CharacterFrom = this;
@@ -189,7 +190,12 @@ public sealed partial class ControlCharacter
 
         var p = Power;
         var force = new Vector3(f.X * p * Force * -1.4f, f.Y / -1.5f * p * Force * 1.4f, 0f);
-        if (projectile.GetComponent<Rigidbody>() is { } body) body.AddForce(force);
+        if (projectile.GetComponent<Rigidbody>() is { } body)
+        {
+            body.AddForce(force);
+            // from rest the flight starts along the force: face that way now rather than from the next frame
+            script?.TurnAlong(force);
+        }
         else Log.Error($"{this}: projectile '{template.Name}' has no rigid body; it cannot fly");
     }
 }

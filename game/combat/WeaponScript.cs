@@ -61,9 +61,14 @@ public sealed class WeaponScript : Component
     protected override void Update()
     {
         if (IsTriggered || !Exists(rb)) return;
-        var v = rb!.Velocity;
-        var heading = MathF.Round(MathF.Atan2(v.Y, v.X) * 57.29578f, MidpointRounding.ToEven);
-        rb.Rotation = heading;
+        TurnAlong(rb!.Velocity);
+    }
+
+    /// <summary>Points the projectile along <paramref name="direction"/>, to the whole degree, as its flight does.</summary>
+    public void TurnAlong(Vector3 direction)
+    {
+        if (!Exists(rb)) return;
+        rb!.Rotation = MathF.Round(MathF.Atan2(direction.Y, direction.X) * 57.29578f, MidpointRounding.ToEven);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -57,6 +57,8 @@ public class FighterAimTests
         fighter.UpClick();
         var body = fighter.arrow!.GetComponent<Rigidbody>()!;
         Assert.Equal(Vector3.Zero, body.Velocity);
+        // drawn in the frame of the throw already facing where it will fly, not along the hand's axis
+        Assert.Equal(MathF.Round(MathF.Atan2(force.Y, force.X) * 57.29578f), body.Rotation, 3);
 
         s.PhysicsStep();
         var expected = force * FighterScene.Step / body.Mass + new Vector3(0, -9.81f, 0) * FighterScene.Step;
