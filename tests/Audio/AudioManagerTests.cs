@@ -45,7 +45,26 @@ public class AudioManagerTests
         Assert.Equal(4, audio.AudioSrcs.Distinct().Count());
         Assert.True(audio.SoundMix!.GetFloat("VolumeSound", out _));
         Assert.Equal(9, audio.UI!.ListOfSounds.Length);
-        Assert.Equal(5, audio.Fx!.ListOfSounds.Length);
+        Assert.Equal(7, audio.Fx!.ListOfSounds.Length);
+    }
+
+    [Theory]
+    [InlineData(null, true, 0f)]    // never chosen: on
+    [InlineData(1, true, 0f)]
+    [InlineData(0, false, -80f)]
+    public void The_persistent_object_starts_with_the_players_saved_sound_choice(int? saved, bool on, float decibels)
+    {
+        var store = new MemoryKeyValueStore();
+        if (saved is { } v) store.SetInt("IsSound", v);
+        var h = GameHarness.Bare(store, text: new MemoryTextResources());
+        PersistentObjects.EnsureAds(h.Engine);
+        h.Step();
+
+        Assert.Equal(on, AudioManager.IsSound);
+        Assert.True(AudioManager.instance!.SoundMix!.GetFloat("VolumeSound", out var level));
+        Assert.Equal(decibels, level);
+        AudioManager.instance.PlayUI(1);
+        Assert.Equal(on ? new[] { "ui_click" } : Array.Empty<string>(), h.SoundsPlayed());
     }
 
     [Theory]
@@ -59,6 +78,11 @@ public class AudioManagerTests
     [InlineData("UI", 8, "ui_win_jingle")]
     [InlineData("Fx", 1, "fx_start_tap")]
     [InlineData("Fx", 4, "fx_bow_creak")]
+    [InlineData("Fx", 0, "fx_throw_swish")]
+    [InlineData("Fx", 2, "fx_wood_thud")]
+    [InlineData("Fx", 3, "fx_shield_clang")]
+    [InlineData("Fx", 5, "fx_body_thump")]
+    [InlineData("Fx", 6, "fx_head_knock")]
     public void Each_sound_number_the_game_asks_for_plays_its_sound(string bank, int number, string clip)
     {
         var (h, audio) = Run();
@@ -176,7 +200,7 @@ public class AudioManagerTests
     [Theory]
     [InlineData("UI", -1)]
     [InlineData("UI", 9)]
-    [InlineData("Fx", 5)]
+    [InlineData("Fx", 7)]
     [InlineData("Fx", 1000)]
     public void An_unknown_sound_number_is_logged_and_nothing_plays(string bank, int number)
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Arcfall.Game.Audio;
+using Arcfall.Game.Content.Sounds;
 using Arcfall.Game.Match;
 using Arcfall.Platform;
 
@@ -22,14 +24,14 @@ public static class HitEffects
     public const int SortingOrder = 60;
 
     private readonly record struct Look(Sprite Flash, float FlashSize, Sprite Shard, float ShardSize, Color ShardColor,
-        int Shards, float Speed, float Upward, float Lifetime, float Gravity);
+        int Shards, float Speed, float Upward, float Lifetime, float Gravity, int Sound);
 
     private static readonly Look[] Looks =
     {
-        new(BoxArt.FlashScenery, 0.9f, BoxArt.ShardWood, 0.22f, Color.Hex("#c8a06a"), 7, 3.2f, 1.5f, 0.7f, 10f),
-        new(BoxArt.FlashHead, 1.5f, BoxArt.ShardStar, 0.3f, Color.Hex("#ffe066"), 8, 4.2f, 1.0f, 0.75f, 4f),
-        new(BoxArt.FlashBody, 1.0f, BoxArt.ShardDrop, 0.2f, Color.Hex("#d7263d"), 7, 3.0f, 1.8f, 0.6f, 12f),
-        new(BoxArt.FlashShield, 1.1f, BoxArt.ShardSpark, 0.2f, Color.Hex("#8fe3ff"), 9, 4.8f, 0.6f, 0.5f, 3f),
+        new(BoxArt.FlashScenery, 0.9f, BoxArt.ShardWood, 0.22f, Color.Hex("#c8a06a"), 7, 3.2f, 1.5f, 0.7f, 10f, EffectSounds.Thud),
+        new(BoxArt.FlashHead, 1.5f, BoxArt.ShardStar, 0.3f, Color.Hex("#ffe066"), 8, 4.2f, 1.0f, 0.75f, 4f, EffectSounds.Knock),
+        new(BoxArt.FlashBody, 1.0f, BoxArt.ShardDrop, 0.2f, Color.Hex("#d7263d"), 7, 3.0f, 1.8f, 0.6f, 12f, EffectSounds.Thump),
+        new(BoxArt.FlashShield, 1.1f, BoxArt.ShardSpark, 0.2f, Color.Hex("#8fe3ff"), 9, 4.8f, 0.6f, 0.5f, 3f, EffectSounds.Clang),
     };
 
     public static void Register(Engine engine)
@@ -67,6 +69,7 @@ public static class HitEffects
             velocity[i] = new Vector2(MathF.Cos(a) * look.Speed, MathF.Sin(a) * look.Speed + look.Upward);
         }
 
+        root.AddComponent<EffectSound>().Sound = look.Sound;
         var effect = root.AddComponent<HitEffect>();
         effect.Flash = flash;
         effect.Shards = shards;

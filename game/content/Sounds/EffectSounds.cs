@@ -4,10 +4,13 @@ namespace Arcfall.Game.Content.Sounds;
 
 /// <summary>
 /// The effect bank, in sound-number order: 0 throw swish, 1 start tap, 2 wood thud, 3 shield clang,
-/// 4 bow-string creak.
+/// 4 bow-string creak, 5 body thump, 6 head knock.
 /// </summary>
 internal static class EffectSounds
 {
+    /// <summary>The numbers of the sounds the templates play.</summary>
+    public const int Swish = 0, Thud = 2, Clang = 3, Thump = 5, Knock = 6;
+
     public const int Rate = 44100;
     private const int R = Rate;
     private const float Loud = 0.22f;
@@ -19,7 +22,43 @@ internal static class EffectSounds
         WoodThud(),
         ShieldClang(),
         BowCreak(),
+        BodyThump(),
+        HeadKnock(),
     };
+
+    /// <summary>A weapon striking a body: a dull, padded low thump with a short cloth slap.</summary>
+    private static AudioClip BodyThump()
+    {
+        var x = Synth.Tone(R, 0.28f, Wave.Sine, Glide.Exp(140f, 62f, 0.08f));
+        Synth.Shape(x, R, Envelope.Perc(0.002f, 0.14f), 0f);
+        var slap = Synth.Noise(R, 0.28f, 213);
+        Synth.LowPass(slap, R, Glide.Exp(1800f, 400f, 0.06f));
+        Synth.Shape(slap, R, Envelope.Perc(0.001f, 0.05f), 0f);
+        Synth.AddInto(x, slap, 0.8f);
+        Synth.Saturate(x, 1.6f);
+        return Mastering.OneShot("fx_body_thump", x, R, Loud);
+    }
+
+    /// <summary>A strike to the head: the body thump with a hollow knock on top and a short ring.</summary>
+    private static AudioClip HeadKnock()
+    {
+        var b = new SoundBuffer(R, 0.5f);
+        var low = Synth.Tone(R, 0.3f, Wave.Sine, Glide.Exp(170f, 70f, 0.07f));
+        Synth.Shape(low, R, Envelope.Perc(0.0015f, 0.13f), 0f);
+        b.Add(low, 0f, 0.8f);
+        var knock = Synth.Tone(R, 0.25f, Wave.Triangle, Glide.Exp(620f, 480f, 0.05f));
+        Synth.Shape(knock, R, Envelope.Perc(0.0008f, 0.07f), 0f);
+        b.Add(knock, 0f, 0.45f);
+        var ring = Synth.Tone(R, 0.45f, Wave.Sine, 1240f);
+        Synth.Shape(ring, R, Envelope.Perc(0.001f, 0.22f), 0f);
+        b.Add(ring, 0.005f, 0.08f);
+        var hit = Synth.Noise(R, 0.02f, 215);
+        Synth.BandPass(hit, R, 1500f, 1.5f);
+        Synth.Shape(hit, R, Envelope.Perc(0.0004f, 0.01f), 0f);
+        b.Add(hit, 0f, 0.4f);
+        Reverb.Apply(b, 0.4f, 0.5f, 0.12f);
+        return Mastering.OneShot("fx_head_knock", b.Data, R, Loud);
+    }
 
     /// <summary>A weapon cutting the air: a quick band of noise sweeping up.</summary>
     private static AudioClip ThrowSwish()

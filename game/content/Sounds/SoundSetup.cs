@@ -26,6 +26,16 @@ public static class SoundSetup
         manager.SoundMix = mixer;
         manager.UI = SoundLibrary.UI();
         manager.Fx = SoundLibrary.Fx();
+        // the player's saved sound choice holds from the first frame of the run, whichever scene it starts in
+        ApplySavedChoice(manager, go.Engine.Store);
         return manager;
+    }
+
+    /// <summary>Sound on or off as the player last chose it (on when never chosen), for requests and the mixer alike.</summary>
+    public static void ApplySavedChoice(AudioManager manager, IKeyValueStore store)
+    {
+        var on = Prefs.IsSound.Read(store) == 1;
+        AudioManager.IsSound = on;
+        manager.SetSound(on);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Arcfall.Game.Audio;
 using Arcfall.Game.Combat;
+using Arcfall.Game.Content.Sounds;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Content;
@@ -167,6 +169,7 @@ public static class WeaponTemplates
 
         var script = go.AddComponent<WeaponScript>();
         script.Trial = new GameObject?[] { trail };
+        go.AddComponent<EffectSound>().Sound = EffectSounds.Swish;
         script.Anim = spinning != null ? new Animator?[] { spinning } : Array.Empty<Animator?>();
     }
 
