@@ -61,7 +61,11 @@ public sealed class WeaponScript : Component
     protected override void Update()
     {
         if (IsTriggered || !Exists(rb)) return;
-        TurnAlong(rb!.Velocity);
+        var v = rb!.Velocity;
+        // not yet moved: a frame shorter than a physics step can come before the launch's first step, and a body at
+        // rest has no path to point along; it keeps the heading of its throw
+        if (v.X == 0f && v.Y == 0f) return;
+        TurnAlong(v);
     }
 
     /// <summary>Points the projectile along <paramref name="direction"/>, to the whole degree, as its flight does.</summary>

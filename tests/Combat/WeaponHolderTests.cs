@@ -125,6 +125,10 @@ public class WeaponHolderTests
         Assert.True(arrow.Transform.LocalScale.X > 0);
         Assert.Equal(1.3f * MathF.Abs(pointScale.X), arrow.Transform.LocalScale.X, 3);
         Assert.Equal(2f * pointScale.Y, arrow.Transform.LocalScale.Y, 3);
+        // a frame shorter than a physics step may come first: no step has launched it yet, and it keeps its heading
+        var heading = arrow.Transform.Rotation;
+        s.Engine.RunFrame(FighterScene.Step / 4f);
+        Assert.Equal(heading, arrow.Transform.Rotation, 3);
         s.H.Step(3);
         var tip = arrow.Transform.Right;
         var v = arrow.GetComponent<Rigidbody>()!.Velocity;
