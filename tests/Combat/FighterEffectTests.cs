@@ -73,7 +73,7 @@ public class FighterEffectTests
     }
 
     [Fact]
-    public void A_fighter_that_dies_frozen_is_thawed_first_so_its_ragdoll_falls_and_the_ice_stays_shown()
+    public void A_fighter_that_dies_frozen_is_thawed_first_so_its_ragdoll_falls_and_its_ice_and_shield_go()
     {
         var s = new FighterScene();
         var right = s.Right;
@@ -85,7 +85,9 @@ public class FighterEffectTests
         Assert.False(right.IsFrozen);
         Assert.False(right.IsShield);
         Assert.False(right.Shield!.ActiveSelf);
-        Assert.Equal("Fall", right.Anim!.CurrentState(0));
+        Assert.False(right.Ice!.ActiveSelf);
+        Assert.True(right.Anim!.Enabled);
+        Assert.Equal("Fall", right.Anim.CurrentState(0));
 
         s.H.RunGameSeconds(1.2f);
         Assert.All(right.RagDoll, b => Assert.False(b.IsKinematic));
