@@ -102,13 +102,16 @@ public sealed class BlendTree1D : Motion
         if (children.Length == 0) throw new ArgumentException("A blend tree needs a clip", nameof(children));
         Parameter = parameter;
         Children = children.OrderBy(c => c.threshold).ToArray();
+        // asked every frame by the animator; the clips never change, so both are worked out once
+        Length = Children.Max(c => c.clip.Length);
+        Loop = Children.All(c => c.clip.Loop);
     }
 
     public string Parameter { get; }
     public (float threshold, AnimationClip clip)[] Children { get; }
     public override IEnumerable<AnimationClip> Clips => Children.Select(c => c.clip);
-    public override float Length => Children.Max(c => c.clip.Length);
-    public override bool Loop => Children.All(c => c.clip.Loop);
+    public override float Length { get; }
+    public override bool Loop { get; }
 
     /// <summary>The two clips around the value and the weight of the second.</summary>
     public (int a, int b, float t) Locate(float value)
