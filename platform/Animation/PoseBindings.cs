@@ -9,8 +9,8 @@ internal sealed class PoseBindings
     private readonly List<(Transform target, AnimatedProperty property)> slots = new();
     private readonly Dictionary<(string, AnimatedProperty), int> index = new();
     private readonly Dictionary<AnimationClip, int[]> clipSlots = new();
-    private float[] rest = Array.Empty<float>();
-    public float[] Values = Array.Empty<float>();
+    private readonly float[] rest;
+    private readonly float[] values;
 
     public PoseBindings(Transform root, IEnumerable<AnimationClip> clips, Log log)
     {
@@ -40,13 +40,11 @@ internal sealed class PoseBindings
             clipSlots[clip] = map;
         }
         rest = new float[slots.Count];
-        Values = new float[slots.Count];
+        values = new float[slots.Count];
         for (var i = 0; i < slots.Count; i++) rest[i] = Read(slots[i].target, slots[i].property);
     }
 
-    public int Count => slots.Count;
-
-    public void BeginFromRest() => Array.Copy(rest, Values, rest.Length);
+    public void BeginFromRest() => Array.Copy(rest, values, rest.Length);
 
     /// <summary>Blends a clip at a time into the values with a weight.</summary>
     public void Blend(AnimationClip clip, float time, float weight)
@@ -59,13 +57,13 @@ internal sealed class PoseBindings
             var slot = map[i];
             if (slot < 0) continue;
             var v = curves[i].Evaluate(t);
-            Values[slot] = weight >= 1 ? v : Values[slot] + (v - Values[slot]) * weight;
+            values[slot] = weight >= 1 ? v : values[slot] + (v - values[slot]) * weight;
         }
     }
 
     public void Write()
     {
-        for (var i = 0; i < slots.Count; i++) Apply(slots[i].target, slots[i].property, Values[i]);
+        for (var i = 0; i < slots.Count; i++) Apply(slots[i].target, slots[i].property, values[i]);
     }
 
     public void RestoreRest()
