@@ -50,6 +50,19 @@ public sealed class WeaponsManager : Component
         MyWeapon = Prefs.Select(Character).Read(store);
     }
 
+    /// <summary>A scene's WeaponsManager object, holding the run's tables; they are published when it wakes.</summary>
+    public static WeaponsManager Create(Engine engine, GameData data)
+    {
+        var manager = engine.CreateObject(nameof(WeaponsManager)).AddComponent<WeaponsManager>();
+        manager.Bows2 = data.Bows;
+        manager.Tomahawks2 = data.Tomahawks;
+        manager.Spears2 = data.Spears;
+        manager.ArchersChar2 = data.ArchersChar;
+        manager.TomahawksChar2 = data.TomahawksChar;
+        manager.SpearsChar2 = data.SpearsChar;
+        return manager;
+    }
+
     /// <summary>The published weapon table of family <paramref name="f"/> (0 bows, 1 tomahawks, 2 spears).</summary>
     public static WeaponsScriptable WeaponsOf(int f) =>
         GameData.OfFamily(f, Bows, Tomahawks, Spears) ?? throw NotPublished("weapon", f);
