@@ -16,6 +16,16 @@ public static class PersistentObjects
     public static bool HasAds(Engine engine) => EngineObject.Exists(ads) && ads!.Engine == engine;
 
     /// <summary>
+    /// The persistent object for a scene being built. In the run's first scene the black cover comes first, for the
+    /// navigation component to take over; it then travels with the object, so later scenes make none.
+    /// </summary>
+    public static GameObject EnsureAdsAndCover(Engine engine)
+    {
+        if (!HasAds(engine)) StartScene.BlackSplash(engine);
+        return EnsureAds(engine);
+    }
+
+    /// <summary>
     /// The persistent "Ads" object, made on the first call of the run: it carries the navigation state, the
     /// black cover and the sound manager, and survives scene loads. Later calls return the same object.
     /// </summary>

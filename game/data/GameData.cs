@@ -18,19 +18,16 @@ public sealed class GameData
     /// <summary>The records of this run, set when the game's content is installed.</summary>
     public static GameData? Loaded;
 
-    public WeaponsScriptable WeaponsOf(int family) => family switch
-    {
-        0 => Bows,
-        1 => Tomahawks,
-        2 => Spears,
-        _ => throw new ArgumentOutOfRangeException(nameof(family), family, "weapon family is 0, 1 or 2"),
-    };
+    public WeaponsScriptable WeaponsOf(int family) => OfFamily(family, Bows, Tomahawks, Spears);
 
-    public CharacterScriptable CharactersOf(int family) => family switch
+    public CharacterScriptable CharactersOf(int family) => OfFamily(family, ArchersChar, TomahawksChar, SpearsChar);
+
+    /// <summary>The one of three per-family values that belongs to <paramref name="family"/> (0 bows, 1 tomahawks, 2 spears).</summary>
+    public static T OfFamily<T>(int family, T bows, T tomahawks, T spears) => family switch
     {
-        0 => ArchersChar,
-        1 => TomahawksChar,
-        2 => SpearsChar,
+        0 => bows,
+        1 => tomahawks,
+        2 => spears,
         _ => throw new ArgumentOutOfRangeException(nameof(family), family, "weapon family is 0, 1 or 2"),
     };
 }

@@ -40,53 +40,36 @@ public sealed class WeaponsManager : Component
 
         var store = Engine.Store;
         Character = Prefs.Character.Read(store);
-        switch (Character)
+        // an unknown family keeps the previous choice
+        if (Character is >= 0 and < Prefs.Families)
         {
-            case 0:
-                CurrectChar = ArchersChar;
-                CurrectWeapon = Bows;
-                ChracterCurrect = Prefs.Archer.Read(store);
-                break;
-            case 1:
-                CurrectChar = TomahawksChar;
-                CurrectWeapon = Tomahawks;
-                ChracterCurrect = Prefs.Tomahawk.Read(store);
-                break;
-            case 2:
-                CurrectChar = SpearsChar;
-                CurrectWeapon = Spears;
-                ChracterCurrect = Prefs.Spear.Read(store);
-                break;
-            // an unknown family keeps the previous choice
+            CurrectChar = GameData.OfFamily(Character, ArchersChar, TomahawksChar, SpearsChar);
+            CurrectWeapon = GameData.OfFamily(Character, Bows, Tomahawks, Spears);
+            ChracterCurrect = Prefs.Upgrade(Character).Read(store);
         }
         MyWeapon = Prefs.Select(Character).Read(store);
     }
 
-    /// <summary>The published weapon table of family <paramref name="f"/> (0 bows, 1 tomahawks, 2 spears).</summary>
-    public static WeaponsScriptable WeaponsOf(int f)
+    /// <summary>A scene's WeaponsManager object, holding the run's tables; they are published when it wakes.</summary>
+    public static WeaponsManager Create(Engine engine, GameData data)
     {
-        var table = f switch
-        {
-            0 => Bows,
-            1 => Tomahawks,
-            2 => Spears,
-            _ => throw new ArgumentOutOfRangeException(nameof(f), f, "weapon family is 0, 1 or 2"),
-        };
-        return table ?? throw NotPublished("weapon", f);
+        var manager = engine.CreateObject(nameof(WeaponsManager)).AddComponent<WeaponsManager>();
+        manager.Bows2 = data.Bows;
+        manager.Tomahawks2 = data.Tomahawks;
+        manager.Spears2 = data.Spears;
+        manager.ArchersChar2 = data.ArchersChar;
+        manager.TomahawksChar2 = data.TomahawksChar;
+        manager.SpearsChar2 = data.SpearsChar;
+        return manager;
     }
 
+    /// <summary>The published weapon table of family <paramref name="f"/> (0 bows, 1 tomahawks, 2 spears).</summary>
+    public static WeaponsScriptable WeaponsOf(int f) =>
+        GameData.OfFamily(f, Bows, Tomahawks, Spears) ?? throw NotPublished("weapon", f);
+
     /// <summary>The published character table of family <paramref name="f"/> (0 archers, 1 tomahawks, 2 spears).</summary>
-    public static CharacterScriptable CharactersOf(int f)
-    {
-        var table = f switch
-        {
-            0 => ArchersChar,
-            1 => TomahawksChar,
-            2 => SpearsChar,
-            _ => throw new ArgumentOutOfRangeException(nameof(f), f, "weapon family is 0, 1 or 2"),
-        };
-        return table ?? throw NotPublished("character", f);
-    }
+    public static CharacterScriptable CharactersOf(int f) =>
+        GameData.OfFamily(f, ArchersChar, TomahawksChar, SpearsChar) ?? throw NotPublished("character", f);
 
     private static InvalidOperationException NotPublished(string what, int f) =>
         new($"The {what} table of family {f} is not published: no WeaponsManager with that table has started in this run.");

@@ -99,9 +99,8 @@ public sealed class TextManager : Component
         if (file.Problems.Count > 0)
             engine.Log.Warning($"Language file '{path}' is loaded with {file.Problems.Count} problem(s){Describe(file.Problems)}");
 
-        textTable ??= new Dictionary<string, string>(StringComparer.Ordinal);
-        textTable.Clear();
-        foreach (var (key, value) in file.Table) textTable.Add(key, value);
+        // the parsed table is fresh and already compares keys exactly, so it becomes the table as it is
+        textTable = file.Table;
 
         RefreshLabels(engine);
         return true;

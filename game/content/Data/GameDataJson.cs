@@ -45,8 +45,8 @@ internal static class GameDataJson
             NumberHandling = JsonNumberHandling.Strict,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { MarkRequired } },
         };
-        options.Converters.Add(new TemplateRefConverter());
-        options.Converters.Add(new SpriteConverter());
+        options.Converters.Add(new NameConverter<TemplateRef>(n => new TemplateRef(n), t => t.Name, "a template name"));
+        options.Converters.Add(new NameConverter<Sprite>(n => new Sprite(n), s => s.ArtName, "an art name"));
         return options;
     }
 
@@ -126,29 +126,17 @@ internal static class GameDataJson
         };
     }
 
-    private sealed class TemplateRefConverter : JsonConverter<TemplateRef>
+    /// <summary>A value written in the data files as its name alone: a template name or an art name.</summary>
+    private sealed class NameConverter<T>(Func<string, T> fromName, Func<T, string> nameOf, string what) : JsonConverter<T>
     {
         public override bool HandleNull => true;
 
-        public override TemplateRef Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
+        public override T Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
             reader.TokenType == JsonTokenType.String
-                ? new TemplateRef(reader.GetString() ?? "")
-                : throw new JsonException("expected a template name in double quotes");
+                ? fromName(reader.GetString() ?? "")
+                : throw new JsonException($"expected {what} in double quotes");
 
-        public override void Write(Utf8JsonWriter writer, TemplateRef value, JsonSerializerOptions options) =>
-            writer.WriteStringValue(value.Name);
-    }
-
-    private sealed class SpriteConverter : JsonConverter<Sprite>
-    {
-        public override bool HandleNull => true;
-
-        public override Sprite Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-            reader.TokenType == JsonTokenType.String
-                ? new Sprite(reader.GetString() ?? "")
-                : throw new JsonException("expected an art name in double quotes");
-
-        public override void Write(Utf8JsonWriter writer, Sprite value, JsonSerializerOptions options) =>
-            writer.WriteStringValue(value.ArtName);
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options) =>
+            writer.WriteStringValue(nameOf(value));
     }
 }

@@ -31,11 +31,9 @@ public static class StartScene
         UiBuild.FullScreenImage(engine, "Background", canvas.Transform, Background);
         Wallet(engine, canvas.Transform);
 
-        Weapons(engine, data);
+        WeaponsManager.Create(engine, data);
 
-        // the cover is taken over by the persistent object and travels with it, so only its first scene makes one
-        if (!PersistentObjects.HasAds(engine)) BlackSplash(engine);
-        PersistentObjects.EnsureAds(engine);
+        PersistentObjects.EnsureAdsAndCover(engine);
     }
 
     private static void MainCamera(Engine engine)
@@ -51,17 +49,6 @@ public static class StartScene
         var cover = UiBuild.Canvas(engine, ValueSave.CoverObjectName, CoverSortOrder);
         UiBuild.FullScreenImage(engine, "Black", cover.Transform, null, Color.Black);
         return cover.GameObject;
-    }
-
-    private static void Weapons(Engine engine, GameData data)
-    {
-        var manager = engine.CreateObject("WeaponsManager").AddComponent<WeaponsManager>();
-        manager.Bows2 = data.Bows;
-        manager.Tomahawks2 = data.Tomahawks;
-        manager.Spears2 = data.Spears;
-        manager.ArchersChar2 = data.ArchersChar;
-        manager.TomahawksChar2 = data.TomahawksChar;
-        manager.SpearsChar2 = data.SpearsChar;
     }
 
     /// <summary>The coin counter in the top-right corner: the count, right-aligned, beside the coin icon.</summary>

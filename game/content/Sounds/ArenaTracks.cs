@@ -16,7 +16,7 @@ internal static class ArenaTracks
 
     public const int Count = 6;
 
-    public static string NameOf(int arena) => "music_arena_" + arena;
+    public static string NameOf(int arena) => SoundLibrary.ArenaMusicPrefix + arena;
 
     public static AudioClip Build(int arena)
     {

@@ -4,9 +4,9 @@ using Arcfall.Platform;
 namespace Arcfall.Game.Content.Sounds;
 
 /// <summary>
-/// Every sound the game plays, made by the synthesiser. The two banks are small and built together the first time
-/// either is asked for; each arena loop takes longer and is built the first time it is asked for, then kept for the
-/// rest of the process. Building is safe from any thread, so a host may warm the music up in the background.
+/// Every sound the game plays, made by the synthesiser. Each of the two small banks is built the first time it is
+/// asked for; each arena loop takes longer and is built the first time it is asked for. All are then kept for the
+/// rest of the process, and every request hands out the same clips. Building is safe from any thread, so a host may warm the music up in the background.
 /// </summary>
 public static class SoundLibrary
 {
