@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Arcfall.Game.Audio;
+using Arcfall.Game.Data;
 using Arcfall.Game.Match;
 using Arcfall.Game.UI;
 using Arcfall.Platform;
@@ -33,7 +34,7 @@ public sealed partial class ControlCharacter
             ValueXStart = ValueX;
             IsStart = true;
             IsPlayedSound = false;
-            if (Engine.Store.GetInt(Keys.Tutorial, 0) <= 1 && !IsRobot
+            if (Prefs.Tutorial.Read(Engine.Store) <= 1 && !IsRobot
                 && !multipleTouch.IsMultiPlayer && !multipleTouch.IsSurvive && !multipleTouch.IsTwoPlayers)
             {
                 if (TutorialMng.instance is { } tutorial) tutorial.SkipTut(0);
@@ -147,7 +148,7 @@ public sealed partial class ControlCharacter
         var survivor = multipleTouch.IsSurvive && !IsRight;
         var w = survivor && MainManager.instance is { } main
             ? (int)main.CharSurvive.Z
-            : Engine.Store.GetInt(Keys.Select(WhatChar), 0);
+            : Prefs.Select(WhatChar).Read(Engine.Store);
         WhatWeapon = w;
         if (Weapon == null || w < 0 || w >= Weapon.Weapons.Count)
         {

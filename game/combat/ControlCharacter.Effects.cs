@@ -13,38 +13,35 @@ public sealed partial class ControlCharacter
     public void ShieldAction(bool i)
     {
         StopCoroutine(nameof(WaitShield));
-        if (i)
-        {
-            StartCoroutine(nameof(WaitShield));
-            return;
-        }
-        if (Shield != null) Shield.SetActive(false);
-        IsShield = false;
+        if (i) StartCoroutine(nameof(WaitShield));
+        else ShowShield(false);
     }
 
     private IEnumerator WaitShield()
     {
-        IsShield = true;
-        if (Shield != null) Shield.SetActive(true);
+        ShowShield(true);
         yield return new WaitForSeconds(ShieldSeconds);
-        if (Shield != null) Shield.SetActive(false);
-        IsShield = false;
+        ShowShield(false);
+    }
+
+    private void ShowShield(bool on)
+    {
+        IsShield = on;
+        if (Shield != null) Shield.SetActive(on);
     }
 
     /// <summary>Freeze for 10 s (the pose holds, no aiming or throwing), or thaw.</summary>
     public void IceAction(bool i)
     {
         StopCoroutine(nameof(WaitIce));
-        if (i)
+        if (!i)
         {
-            if (IsDead) return;
-            if (Anim != null) Anim.Enabled = false;
-            StartCoroutine(nameof(WaitIce));
+            Thaw();
             return;
         }
-        if (Anim != null) Anim.Enabled = true;
-        if (Ice != null) Ice.SetActive(false);
-        IsFrozen = false;
+        if (IsDead) return;
+        if (Anim != null) Anim.Enabled = false;
+        StartCoroutine(nameof(WaitIce));
     }
 
     private IEnumerator WaitIce()
@@ -54,8 +51,13 @@ public sealed partial class ControlCharacter
         yield return new WaitForSeconds(FreezeSeconds);
         IsFrozen = false;
         // a fighter that died frozen keeps the ice shown
-        if (IsDead) yield break;
+        if (!IsDead) Thaw();
+    }
+
+    private void Thaw()
+    {
         if (Anim != null) Anim.Enabled = true;
         if (Ice != null) Ice.SetActive(false);
+        IsFrozen = false;
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Arcfall.Game.Data;
 using Arcfall.Game.Match;
 using Arcfall.Platform;
@@ -14,16 +13,12 @@ public sealed partial class ControlCharacter : Component
 {
     private static class Keys
     {
-        public const string Tutorial = "Tutorial";
-        public const string SelectSuffix = "select";
         public const string UpDown = "UpDown";
         public const string Hit = "Hit";
         public const string Fall = "Fall";
         public const string Fall2 = "Fall2";
         public const string Fall3 = "Fall3";
         public const string HeadShot = "HEADSHOT";
-
-        public static string Select(int family) => family.ToString(CultureInfo.InvariantCulture) + SelectSuffix;
     }
 
     /// <summary>Animation layers of a fighter: base (death states), aiming stance, draw pose, hit flinch.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Arcfall.Game.Data;
 using Arcfall.Game.Match;
@@ -16,10 +15,7 @@ public sealed class WeaponHolder : Component
     private static class Keys
     {
         public const string StartScene = "Start";
-        public const string SelectSuffix = "select";
         public const string BowName = "bow";
-
-        public static string Select(int family) => family.ToString(CultureInfo.InvariantCulture) + SelectSuffix;
     }
 
     /// <summary>In a match the held model waits this long, so survive data is in place when it is built.</summary>
@@ -57,10 +53,10 @@ public sealed class WeaponHolder : Component
         item = null;
 
         if (Engine.Scenes.IsLoaded(Keys.StartScene))
-            Count = Engine.Store.GetInt(Keys.Select(What), 0);
+            Count = Prefs.Select(What).Read(Engine.Store);
         else if (multipleTouch.IsSurvive)
         {
-            if (CntrlChar == null || CntrlChar.IsRight) Count = Engine.Store.GetInt(Keys.Select(What), 0);
+            if (CntrlChar == null || CntrlChar.IsRight) Count = Prefs.Select(What).Read(Engine.Store);
             else if (MainManager.instance is { } main) Count = (int)main.CharSurvive.Z;
             else Log.Warning($"{this}: no match controller, the survive opponent keeps weapon {Count}");
         }

@@ -70,15 +70,8 @@ public sealed class LevelManager : Component
         Level = ClampLevel(Prefs.Level.Read(store));
         var level = LevelSciptable is { Levels.Count: > 0 } list ? list.Levels[Level] : null;
 
-        var kills = level?.KillGoal ?? 0;
-        HowMuchBool = kills != 0;
-        if (HowMuchBool) HowMuch = kills;
-        ShowCount(Kills, HowMuchBool, HowMuch);
-
-        var heads = level?.HeadShotGoal ?? 0;
-        HeadShotBool = heads != 0;
-        if (HeadShotBool) HeadShot = heads;
-        ShowCount(HeadShots, HeadShotBool, HeadShot);
+        OpenGoal(level?.KillGoal ?? 0, ref HowMuch, ref HowMuchBool, Kills);
+        OpenGoal(level?.HeadShotGoal ?? 0, ref HeadShot, ref HeadShotBool, HeadShots);
 
         // without an intro panel there is nothing for the player to press, so the mission starts at once
         if (MissionPanel != null)
@@ -109,37 +102,32 @@ public sealed class LevelManager : Component
     }
 
     /// <summary>A kill of the right-hand fighter: one kill less to do.</summary>
-    public void AdHowMuch()
-    {
-        if (HowMuch <= 0) return;
-        HowMuch -= 1;
-        // the text only: a count left over from an earlier mission must not bring up a hidden label
-        if (HowMuch > 0) SetCount(Kills, HowMuch);
-        else
-        {
-            SetActive(Kills, false);
-            HowMuchBool = false;
-        }
-    }
+    public void AdHowMuch() => CountDown(ref HowMuch, ref HowMuchBool, Kills);
 
     /// <summary>A headshot kill of the right-hand fighter: one headshot less to do.</summary>
-    public void AdHeadShot()
+    public void AdHeadShot() => CountDown(ref HeadShot, ref HeadShotBool, HeadShots);
+
+    private static void CountDown(ref int left, ref bool open, Label? label)
     {
-        if (HeadShot <= 0) return;
-        HeadShot -= 1;
-        if (HeadShot > 0) SetCount(HeadShots, HeadShot);
+        if (left <= 0) return;
+        left -= 1;
+        // the text only: a count left over from an earlier mission must not bring up a hidden label
+        if (left > 0) SetCount(label, left);
         else
         {
-            SetActive(HeadShots, false);
-            HeadShotBool = false;
+            SetActive(label, false);
+            open = false;
         }
     }
 
-    private static void ShowCount(Label? label, bool open, int count)
+    /// <summary>A goal of <paramref name="goal"/> is open unless it is zero; a zero goal leaves the old count as it was.</summary>
+    private static void OpenGoal(int goal, ref int left, ref bool open, Label? label)
     {
+        open = goal != 0;
+        if (open) left = goal;
         if (label == null) return;
         label.GameObject.SetActive(open);
-        if (open) SetCount(label, count);
+        if (open) SetCount(label, left);
     }
 
     private static void SetCount(Label? label, int count)

@@ -21,41 +21,33 @@ class Svg:
         self.body = []
         self.ids = 0
 
-    def grad(self, colours, x1=0, y1=0, x2=1, y2=1, stops=None):
-        self.ids += 1
-        gid = f"g{self.ids}"
-        stops = stops or [i / (len(colours) - 1) for i in range(len(colours))]
-        s = "".join(f'<stop offset="{o:.2f}" stop-color="{c}"/>' for o, c in zip(stops, colours))
-        self.defs.append(f'<linearGradient id="{gid}" x1="{x1}" y1="{y1}" x2="{x2}" y2="{y2}">{s}</linearGradient>')
-        return f"url(#{gid})"
-
-    def radial(self, colours, cx=0.35, cy=0.3, r=0.75, opacities=None):
+    def grad(self, colours, x1=0, y1=0, x2=1, y2=1, opacities=None):
         self.ids += 1
         gid = f"g{self.ids}"
         n = len(colours)
-        opacities = opacities or [1] * n
-        s = "".join(f'<stop offset="{i / (n - 1):.2f}" stop-color="{c}" stop-opacity="{o}"/>'
+        opacities = opacities or [None] * n
+        s = "".join(f'<stop offset="{i / (n - 1):.2f}" stop-color="{c}"' + ("" if o is None else f' stop-opacity="{o}"') + "/>"
                     for i, (c, o) in enumerate(zip(colours, opacities)))
-        self.defs.append(f'<radialGradient id="{gid}" cx="{cx}" cy="{cy}" r="{r}">{s}</radialGradient>')
+        self.defs.append(f'<linearGradient id="{gid}" x1="{x1}" y1="{y1}" x2="{x2}" y2="{y2}">{s}</linearGradient>')
         return f"url(#{gid})"
 
     def add(self, s):
         self.body.append(s)
 
-    def path(self, d, fill, stroke=INK, width=3, extra=""):
+    def path(self, d, fill, stroke=INK, width=3):
         self.add(f'<path d="{d}" fill="{fill}" stroke="{stroke}" stroke-width="{width}" '
-                 f'stroke-linejoin="round" stroke-linecap="round" {extra}/>')
+                 f'stroke-linejoin="round" stroke-linecap="round" />')
 
     def line(self, d, colour, width=2, opacity=1):
         self.add(f'<path d="{d}" fill="none" stroke="{colour}" stroke-width="{width}" '
                  f'stroke-linecap="round" stroke-linejoin="round" opacity="{opacity}"/>')
 
-    def circle(self, cx, cy, r, fill, stroke=INK, width=3, extra=""):
-        self.add(f'<circle cx="{cx}" cy="{cy}" r="{r}" fill="{fill}" stroke="{stroke}" stroke-width="{width}" {extra}/>')
+    def circle(self, cx, cy, r, fill, stroke=INK, width=3):
+        self.add(f'<circle cx="{cx}" cy="{cy}" r="{r}" fill="{fill}" stroke="{stroke}" stroke-width="{width}" />')
 
-    def ellipse(self, cx, cy, rx, ry, fill, stroke=INK, width=3, extra=""):
+    def ellipse(self, cx, cy, rx, ry, fill, stroke=INK, width=3):
         self.add(f'<ellipse cx="{cx}" cy="{cy}" rx="{rx}" ry="{ry}" fill="{fill}" stroke="{stroke}" '
-                 f'stroke-width="{width}" {extra}/>')
+                 f'stroke-width="{width}" />')
 
     def text(self):
         return (f'<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 {self.w} {self.h}" '
@@ -96,14 +88,12 @@ def look(family, level):
         L.update(
             cloth=[("#F4EFE2", "#D6CDB8", "#9E9480"), ("#F4EFE2", "#D6CDB8", "#9E9480"), ("#E8584E", "#B8312E", "#7A1C1E")][level],
             trim=["#3C6FD0", "#3C6FD0", "#F6C33C"][level],
-            trousers=[("#F6D2AE", "#E2A77C", "#B8744E")] * 3,
-
+            trousers=SKIN,
             boots=[("#B9794A", "#8A4E2C", "#5A301C"), ("#B9794A", "#8A4E2C", "#5A301C"), ("#F6D88A", "#D2A23C", "#8E6418")][level],
             hair=("#4A3222", "#2A1C14"),
             cuirass=level >= 1, pteruges=level >= 1, pauldron=["none", "none", "bronze"][level],
             bracer=["leather", "bronze", "bronze"][level], kneeguard=False, greave=level >= 2,
             head=["cap", "helm", "crest"][level])
-        L["trousers"] = L["trousers"][level]
     return L
 
 
@@ -179,7 +169,7 @@ def pelvis(L):
     f = L["family"]
     if f == "spear":
         # tunic skirt and, with armour, leather strips
-        s.path("M8 4 L32 4 C34 11 36 18 35 24 L5 24 C4 18 6 11 8 4 Z", s.grad(L["cloth"] if L["level"] == 2 else ("#F4EFE2", "#D6CDB8", "#9E9480")), width=2.5)
+        s.path("M8 4 L32 4 C34 11 36 18 35 24 L5 24 C4 18 6 11 8 4 Z", s.grad(L["cloth"]), width=2.5)
         s.line("M8 21 L35 21", L["trim"], 2)
         if L["pteruges"]:
             for x in range(8, 34, 5):
@@ -195,9 +185,9 @@ def pelvis(L):
             s.path("M24 8 L34 8 L32 27 L26 27 Z", s.grad(L["cloth"]), width=2)
             if L["fringe"]:
                 s.line("M27 27 L27 25 M30 27 L30 25", "#5A301C", 1.2)
-        belt = GOLD if (f == "archer" and L["level"] == 2) else LEATHER
+        buckle = GOLD if (f == "archer" and L["level"] == 2) else ("#EEF3F8", "#B7BEC6", "#7D8792")
         s.path("M7 4 L33 4 L33 10 L7 10 Z", s.grad(LEATHER), width=2)
-        s.path("M27 3 L33 3 L33 11 L27 11 Z", s.grad(belt if belt == GOLD else ("#EEF3F8", "#B7BEC6", "#7D8792")), width=1.8)
+        s.path("M27 3 L33 3 L33 11 L27 11 Z", s.grad(buckle), width=1.8)
     highlight(s, "M10 7 L24 7", 0.4)
     return s
 
@@ -329,7 +319,7 @@ def thigh(L):
     s.path("M3 6 C3 1 19 1 19 6 L17 46 C17 50 5 50 5 46 Z", s.grad(colours, 0, 0, 1, 0.3), width=2.5)
     if f == "spear":
         # bare legs under the tunic
-        s.path("M3 6 C3 1 19 1 19 6 L18.5 16 L3.5 16 Z", s.grad(L["cloth"] if L["level"] == 2 else ("#F4EFE2", "#D6CDB8", "#9E9480")), width=2)
+        s.path("M3 6 C3 1 19 1 19 6 L18.5 16 L3.5 16 Z", s.grad(L["cloth"]), width=2)
     if L["kneeguard"]:
         s.path("M4 40 C4 36 18 36 18 40 L17.5 49 C17.5 52 4.5 52 4.5 49 Z", s.grad(LEATHER), width=2)
     if f == "tomahawk" and L["fringe"]:
@@ -368,11 +358,7 @@ def shin(L):
 
 def trail():
     s = Svg(100, 20)
-    g = s.grad(("#FFFFFF", "#FFFFFF"), 0, 0, 1, 0)
-    s.defs[-1] = s.defs[-1].replace('<stop offset="0.00" stop-color="#FFFFFF"/>',
-                                    '<stop offset="0.00" stop-color="#FFFFFF" stop-opacity="0"/>')
-    s.defs[-1] = s.defs[-1].replace('<stop offset="1.00" stop-color="#FFFFFF"/>',
-                                    '<stop offset="1.00" stop-color="#FFFFFF" stop-opacity="0.75"/>')
+    g = s.grad(("#FFFFFF", "#FFFFFF"), 0, 0, 1, 0, opacities=(0, 0.75))
     s.add(f'<path d="M0 10 C30 7 70 4 100 3 L100 17 C70 16 30 13 0 10 Z" fill="{g}"/>')
     s.add(f'<path d="M20 10 C50 9 80 8 100 7.5 L100 12.5 C80 12 50 11 20 10 Z" fill="{g}"/>')
     return s

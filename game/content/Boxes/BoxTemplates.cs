@@ -16,12 +16,10 @@ public static class BoxTemplates
 {
     /// <summary>Height of the fighter's origin (its feet) above the box's origin, canvas units.</summary>
     public const float FighterOffsetY = 20f;
-    /// <summary>Where the fighter's feet stand, canvas units from the box's origin.</summary>
-    public const float FeetY = FighterOffsetY;
     /// <summary>Height of a standing fighter, canvas units.</summary>
     public const float FighterHeight = 225f;
     /// <summary>Centre of the health bar above the fighter's head.</summary>
-    public const float HealthBarY = FeetY + FighterHeight + 28f;
+    public const float HealthBarY = FighterOffsetY + FighterHeight + 28f;
     /// <summary>The clip a hit restarts on the health bar: a shake of the bar and the damage number rising.</summary>
     public const string HealthBarClip = "Hit";
 
@@ -59,11 +57,11 @@ public static class BoxTemplates
         rt.Place(UiBuild.Center, UiBuild.Center, Vector2.Zero, BoxSize);
 
         var pedestal = UiBuild.Image(engine, "Pedestal", rt, online ? BoxArt.PedestalOnline : BoxArt.Pedestal,
-            UiBuild.Center, new Vector2(0.5f, 1f), new Vector2(0f, FeetY + 6f), new Vector2(230f, 78f));
+            UiBuild.Center, new Vector2(0.5f, 1f), new Vector2(0f, FighterOffsetY + 6f), new Vector2(230f, 78f));
         pedestal.RaycastTarget = false;
 
         var shield = UiBuild.Image(engine, "Shield", rt, BoxArt.Shield, UiBuild.Center, UiBuild.Center,
-            new Vector2(96f, FeetY + FighterHeight / 2f), new Vector2(110f, 250f));
+            new Vector2(96f, FighterOffsetY + FighterHeight / 2f), new Vector2(110f, 250f));
         shield.Color = ShieldTint;
         shield.RaycastTarget = false;
         shield.GameObject.Tag = "Shield";
@@ -73,7 +71,7 @@ public static class BoxTemplates
         shield.GameObject.SetActive(false);
 
         var ice = UiBuild.Image(engine, "Ice", rt, BoxArt.Ice, UiBuild.Center, UiBuild.Center,
-            new Vector2(0f, FeetY + FighterHeight / 2f), new Vector2(190f, 250f));
+            new Vector2(0f, FighterOffsetY + FighterHeight / 2f), new Vector2(190f, 250f));
         ice.Color = IceTint;
         ice.RaycastTarget = false;
         ice.GameObject.SetActive(false);

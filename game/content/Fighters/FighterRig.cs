@@ -36,10 +36,8 @@ public static class FighterRig
         public const string ShinNear = ThighNear + "/ShinNear";
     }
 
-    /// <summary>Where the pelvis sits above the feet at rest.</summary>
-    public const float HipHeight = 0.92f;
-    /// <summary>The pelvis's place above the origin at rest.</summary>
-    public const float PelvisY = HipHeight;
+    /// <summary>Where the pelvis sits above the feet (the origin) at rest.</summary>
+    public const float PelvisY = 0.92f;
 
     /// <summary>
     /// One bone: its place on the parent, its picture (size in world units, pivot from the picture's bottom-left),
@@ -88,7 +86,6 @@ public static class FighterRig
     {
         public readonly Dictionary<string, GameObject> BoneObjects = new(StringComparer.Ordinal);
         public readonly List<Rigidbody> Bodies = new();
-        public readonly List<SendToMain> Zones = new();
         public GameObject HandFar = null!;
         public GameObject HandNear = null!;
     }
@@ -131,7 +128,7 @@ public static class FighterRig
                 hinge.MinAngle = bone.MinAngle;
                 hinge.MaxAngle = bone.MaxAngle;
             }
-            built.Zones.Add(Zone(engine, go, bone, fighter));
+            Zone(engine, go, bone, fighter);
         }
 
         built.HandFar = Hand(engine, built.BoneObjects["ForearmFar"], HandFar);
@@ -139,7 +136,7 @@ public static class FighterRig
         return built;
     }
 
-    private static SendToMain Zone(Engine engine, GameObject bone, Bone b, ControlCharacter? fighter)
+    private static void Zone(Engine engine, GameObject bone, Bone b, ControlCharacter? fighter)
     {
         var zone = engine.CreateObject(b.Name + "Zone", bone.Transform);
         zone.Tag = WeaponScript.PlayerTag;
@@ -159,7 +156,6 @@ public static class FighterRig
         var send = zone.AddComponent<SendToMain>();
         send.animcount = b.HitKind;
         send.CntrlChar = fighter;
-        return send;
     }
 
     private static GameObject Hand(Engine engine, GameObject forearm, string name)
