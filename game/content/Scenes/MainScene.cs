@@ -43,7 +43,7 @@ public static class MainScene
             ?? throw new InvalidOperationException("The Main scene needs the game's records: set GameData.Loaded before loading it.");
 
         // the tables must be published before the controller places the boxes
-        Weapons(engine, data);
+        WeaponsManager.Create(engine, data);
         Arena(engine, data);
 
         var players = new List<PlayerSelect> { new(), new() };
@@ -76,19 +76,7 @@ public static class MainScene
 
         Tutorial(engine);
 
-        if (!PersistentObjects.HasAds(engine)) StartScene.BlackSplash(engine);
-        PersistentObjects.EnsureAds(engine);
-    }
-
-    private static void Weapons(Engine engine, GameData data)
-    {
-        var manager = engine.CreateObject("WeaponsManager").AddComponent<WeaponsManager>();
-        manager.Bows2 = data.Bows;
-        manager.Tomahawks2 = data.Tomahawks;
-        manager.Spears2 = data.Spears;
-        manager.ArchersChar2 = data.ArchersChar;
-        manager.TomahawksChar2 = data.TomahawksChar;
-        manager.SpearsChar2 = data.SpearsChar;
+        PersistentObjects.EnsureAdsAndCover(engine);
     }
 
     /// <summary>The arena picture behind everything: the first arena of the records.</summary>
