@@ -53,7 +53,7 @@ public sealed class CanvasPainter
                     DrawImage(image, toPixels);
                     break;
                 case Label label when label.IsActiveAndEnabled && t is RectTransform lrt:
-                    text.Draw(label, lrt.Rect, toPixels, 1f);
+                    text.Draw(label, lrt.Rect, toPixels);
                     break;
                 case UiLine line when line.IsActiveAndEnabled:
                     DrawLine(line);
