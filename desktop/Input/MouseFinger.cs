@@ -15,7 +15,7 @@ namespace Arcfall.Desktop.Input;
 /// </summary>
 public sealed class MouseFinger : ITouchSource
 {
-    public const int FingerId = 0;
+    public const int FingerId = FingerIds.Mouse;
 
     private bool down;
     private bool waitForRelease;
