@@ -11,6 +11,9 @@ namespace Arcfall.Desktop.Audio;
 /// </summary>
 public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 {
+    /// <summary>Plays what could not be played: a sound that does nothing when stopped or turned down.</summary>
+    private static readonly NullAudioOutput Silence = new();
+
     private readonly Dictionary<AudioClip, SoundEffect> effects = new(ReferenceEqualityComparer.Instance);
     private readonly List<SoundEffectInstance> live = new();
     private readonly Log log;
@@ -81,7 +84,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 
     public IPlayingSound Play(AudioClip clip, float pitch, float volume, bool loop)
     {
-        if (failed || clip.Samples.Length == 0) return SilentSound.Instance;
+        if (failed || clip.Samples.Length == 0) return Silence.Play(clip, pitch, volume, loop);
         Sweep();
         try
         {
@@ -98,7 +101,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
             catch (InstancePlayLimitException)
             {
                 log.Warning($"Audio: too many sounds at once, '{clip.Name}' not played");
-                return SilentSound.Instance;
+                return Silence.Play(clip, pitch, volume, loop);
             }
         }
         catch (Exception e)
@@ -106,7 +109,7 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
             // a device that goes away mid-run: carry on silent rather than fail every frame
             failed = true;
             log.Warning($"Audio: the sound device stopped working ({Describe(e)}); running silent");
-            return SilentSound.Instance;
+            return Silence.Play(clip, pitch, volume, loop);
         }
     }
 
@@ -181,12 +184,5 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
         {
             if (!instance.IsDisposed) instance.Volume = Volume(volume);
         }
-    }
-
-    private sealed class SilentSound : IPlayingSound
-    {
-        public static readonly SilentSound Instance = new();
-        public void Stop() { }
-        public void SetVolume(float volume) { }
     }
 }

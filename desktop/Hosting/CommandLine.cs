@@ -81,6 +81,14 @@ public static class CommandLine
                 return args[++i];
             }
 
+            // a value that is only spaces would name no file, folder or scene
+            string NonBlank(string what)
+            {
+                var value = Value();
+                if (value.Trim().Length == 0) throw new ArgumentException($"{arg} needs {what}.");
+                return value;
+            }
+
             void NoValue()
             {
                 if (inline != null) throw new ArgumentException($"{arg} takes no value.");
@@ -95,22 +103,19 @@ public static class CommandLine
                         help = true;
                         break;
                     case "--screenshot":
-                        screenshot = Value();
-                        if (screenshot.Trim().Length == 0) throw new ArgumentException("--screenshot needs a file path.");
+                        screenshot = NonBlank("a file path");
                         break;
                     case "--frames":
                         frames = PositiveInt(arg, Value());
                         break;
                     case "--data-dir":
-                        dataDir = Value();
-                        if (dataDir.Trim().Length == 0) throw new ArgumentException("--data-dir needs a folder.");
+                        dataDir = NonBlank("a folder");
                         break;
                     case "--seed":
                         seed = AnyInt(arg, Value());
                         break;
                     case "--scene":
-                        scene = Value();
-                        if (scene.Trim().Length == 0) throw new ArgumentException("--scene needs a scene name.");
+                        scene = NonBlank("a scene name");
                         break;
                     case "--pref":
                         prefs.Add(Pref(Value()));

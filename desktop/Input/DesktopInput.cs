@@ -29,9 +29,6 @@ public sealed class DesktopInput
 
     public MouseFinger Mouse { get; }
 
-    /// <summary>The touch screen's fingers, once added.</summary>
-    public TouchScreenFingers? TouchScreen => touchScreen;
-
     /// <summary>Touches of the last frame read.</summary>
     public IReadOnlyList<Touch> Touches => touches;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arcfall.Desktop.Rendering;
 using Arcfall.Platform;
 using Microsoft.Xna.Framework.Input;
 
@@ -14,7 +15,7 @@ namespace Arcfall.Desktop.Input;
 /// </summary>
 public sealed class MouseFinger : ITouchSource
 {
-    public const int FingerId = 0;
+    public const int FingerId = FingerIds.Mouse;
 
     private bool down;
     private bool waitForRelease;
@@ -41,7 +42,7 @@ public sealed class MouseFinger : ITouchSource
 
         if (!down)
         {
-            if (!pressed || !frame.WindowActive || !OnCanvas(position)) return;
+            if (!pressed || !frame.WindowActive || !Letterbox.OnCanvas(position)) return;
             down = true;
             last = position;
             touches.Add(new Touch(FingerId, position, TouchPhase.Began));
@@ -69,6 +70,4 @@ public sealed class MouseFinger : ITouchSource
         down = false;
         touches.Add(new Touch(FingerId, last, TouchPhase.Canceled));
     }
-
-    private static bool OnCanvas(Vector2 p) => p.X >= 0 && p.X <= Screen.Width && p.Y >= 0 && p.Y <= Screen.Height;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arcfall.Desktop.Rendering;
 using Arcfall.Platform;
 
 namespace Arcfall.Desktop.Input;
@@ -77,7 +78,7 @@ public sealed class TouchScreenFingers : ITouchSource
             var index = Find(finger.Device, finger.Finger);
             if (index < 0)
             {
-                var ignored = !frame.WindowActive || !OnCanvas(at);
+                var ignored = !frame.WindowActive || !Letterbox.OnCanvas(at);
                 var id = ignored ? -1 : NewId();
                 followed.Add(new Followed { Device = finger.Device, Finger = finger.Finger, Id = id, Last = at, Seen = true, Ignored = ignored });
                 if (!ignored) touches.Add(new Touch(id, at, TouchPhase.Began));
@@ -148,6 +149,4 @@ public sealed class TouchScreenFingers : ITouchSource
             if (!taken) return id;
         }
     }
-
-    private static bool OnCanvas(Vector2 p) => p.X >= 0 && p.X <= Screen.Width && p.Y >= 0 && p.Y <= Screen.Height;
 }

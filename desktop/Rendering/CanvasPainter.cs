@@ -4,7 +4,6 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
-using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Arcfall.Desktop.Rendering;
@@ -54,7 +53,7 @@ public sealed class CanvasPainter
                     DrawImage(image, toPixels);
                     break;
                 case Label label when label.IsActiveAndEnabled && t is RectTransform lrt:
-                    text.Draw(label, lrt.Rect, toPixels, 1f);
+                    text.Draw(label, lrt.Rect, toPixels);
                     break;
                 case UiLine line when line.IsActiveAndEnabled:
                     DrawLine(line);
@@ -105,31 +104,17 @@ public sealed class CanvasPainter
             Span<XnaVector2> uv = stackalloc XnaVector2[n];
             for (var i = 0; i < n; i++)
             {
-                rim[i] = ToPixels(rect, unit[i], toPixels);
-                uv[i] = Uv(unit[i]);
+                rim[i] = QuadBatch.ToPixels(rect, unit[i], toPixels);
+                uv[i] = QuadBatch.Uv(unit[i]);
             }
             var center = new Vector2(0.5f, 0.5f);
-            batch.AddFan(texture, ToPixels(rect, center, toPixels), Uv(center), rim, uv, color);
+            batch.AddFan(texture, QuadBatch.ToPixels(rect, center, toPixels), QuadBatch.Uv(center), rim, uv, color);
             return;
         }
 
         var part = image.Type == ImageType.Filled ? FillShape.Bar(image.FillMethod, image.FillOrigin, image.FillAmount) : new RectF(0, 0, 1, 1);
         if (part.Width <= 0 || part.Height <= 0) return;
-        DrawUnitRect(texture, rect, part, toPixels, color);
-    }
-
-    /// <summary>The part <paramref name="part"/> (in the unit square) of <paramref name="rect"/>, textured with the same part of the picture.</summary>
-    private void DrawUnitRect(Texture2D texture, RectF rect, RectF part, Matrix3x2 toPixels, XnaColor color)
-    {
-        var bl = new Vector2(part.X, part.Y);
-        var tl = new Vector2(part.X, part.YMax);
-        var tr = new Vector2(part.XMax, part.YMax);
-        var br = new Vector2(part.XMax, part.Y);
-        batch.AddQuad(texture,
-            ToPixels(rect, tl, toPixels), Uv(tl), color,
-            ToPixels(rect, tr, toPixels), Uv(tr), color,
-            ToPixels(rect, br, toPixels), Uv(br), color,
-            ToPixels(rect, bl, toPixels), Uv(bl), color);
+        batch.AddRect(texture, rect, part, toPixels, color);
     }
 
     private void DrawLine(UiLine line)
@@ -141,14 +126,6 @@ public sealed class CanvasPainter
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
-    private static XnaVector2 ToPixels(RectF rect, Vector2 unit, Matrix3x2 toPixels)
-    {
-        var p = Vector2.Transform(new Vector2(rect.X + unit.X * rect.Width, rect.Y + unit.Y * rect.Height), toPixels);
-        return new XnaVector2(p.X, p.Y);
-    }
-
-    private static XnaVector2 Uv(Vector2 unit) => new(unit.X, 1 - unit.Y);
 
     /// <summary>Pixels per local unit along each local axis.</summary>
     public static (float X, float Y) AxisScales(Matrix3x2 m) =>

@@ -31,6 +31,10 @@ public readonly record struct Letterbox(int WindowWidth, int WindowHeight, float
     /// <summary>A window pixel position in canvas units; outside the canvas (on a bar) it lies beyond 0..1920 or 0..1080.</summary>
     public Vector2 ToCanvas(Vector2 pixels) => new((pixels.X - X) / Scale, (Y + Height - pixels.Y) / Scale);
 
+    /// <summary>A canvas position lies on the canvas rather than on a bar (the edges count as on it).</summary>
+    public static bool OnCanvas(Vector2 canvas) =>
+        canvas.X >= 0 && canvas.X <= Screen.Width && canvas.Y >= 0 && canvas.Y <= Screen.Height;
+
     /// <summary>The canvas area in whole pixels, for the scissor and the background.</summary>
     public (int X, int Y, int Width, int Height) PixelRect
     {

@@ -1,5 +1,8 @@
+using System.Numerics;
+using Arcfall.Platform;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Vector2 = System.Numerics.Vector2;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 using XnaVector3 = Microsoft.Xna.Framework.Vector3;
@@ -92,6 +95,33 @@ public sealed class QuadBatch : IDisposable
         AddIndex(first, first + 1, first + 2);
         AddIndex(first, first + 2, first + 3);
     }
+
+    /// <summary>
+    /// The part <paramref name="part"/> (in the unit square, y up) of the local rectangle <paramref name="rect"/>,
+    /// textured with the same part of the picture and carried onto the window by <paramref name="toPixels"/>.
+    /// </summary>
+    public void AddRect(Texture2D tex, RectF rect, RectF part, Matrix3x2 toPixels, XnaColor color)
+    {
+        var bl = new Vector2(part.X, part.Y);
+        var tl = new Vector2(part.X, part.YMax);
+        var tr = new Vector2(part.XMax, part.YMax);
+        var br = new Vector2(part.XMax, part.Y);
+        AddQuad(tex,
+            ToPixels(rect, tl, toPixels), Uv(tl), color,
+            ToPixels(rect, tr, toPixels), Uv(tr), color,
+            ToPixels(rect, br, toPixels), Uv(br), color,
+            ToPixels(rect, bl, toPixels), Uv(bl), color);
+    }
+
+    /// <summary>A point of the unit square, placed in <paramref name="rect"/> and carried onto the window.</summary>
+    public static XnaVector2 ToPixels(RectF rect, Vector2 unit, Matrix3x2 toPixels)
+    {
+        var p = Vector2.Transform(new Vector2(rect.X + unit.X * rect.Width, rect.Y + unit.Y * rect.Height), toPixels);
+        return new XnaVector2(p.X, p.Y);
+    }
+
+    /// <summary>The texture coordinate of a point of the unit square (textures run top to bottom).</summary>
+    public static XnaVector2 Uv(Vector2 unit) => new(unit.X, 1 - unit.Y);
 
     /// <summary>A quad given as ready vertices (text glyphs); positions are pixels.</summary>
     public void AddQuad(Texture2D tex, in VertexPositionColorTexture v0, in VertexPositionColorTexture v1,

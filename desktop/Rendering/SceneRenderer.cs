@@ -238,17 +238,7 @@ public sealed class SceneRenderer : IDisposable
         var texture = art.Get(picture.ArtName, rect.Width * sx, rect.Height * sy);
         if (texture == null) return;
 
-        XnaVector2 P(float x, float y)
-        {
-            var p = Vector2.Transform(new Vector2(x, y), toPixels);
-            return new XnaVector2(p.X, p.Y);
-        }
-
-        batch.AddQuad(texture,
-            P(rect.X, rect.YMax), new XnaVector2(0, 0), color,
-            P(rect.XMax, rect.YMax), new XnaVector2(1, 0), color,
-            P(rect.XMax, rect.Y), new XnaVector2(1, 1), color,
-            P(rect.X, rect.Y), new XnaVector2(0, 1), color);
+        batch.AddRect(texture, rect, new RectF(0, 0, 1, 1), toPixels, color);
     }
 
     public void Dispose()

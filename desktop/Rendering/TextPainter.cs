@@ -44,7 +44,7 @@ public sealed class TextPainter : IFontStashRenderer2, ITextMeasure, IDisposable
     public float LineHeight(int pixelSize) => fonts.GetFont(pixelSize).LineHeight;
 
     /// <summary>Draws <paramref name="label"/> in <paramref name="rect"/> (its local rectangle) through <paramref name="localToPixels"/>.</summary>
-    public void Draw(Label label, RectF rect, Matrix3x2 localToPixels, float alpha)
+    public void Draw(Label label, RectF rect, Matrix3x2 localToPixels)
     {
         var text = label.Text;
         if (string.IsNullOrEmpty(text) || rect.Width <= 0 || rect.Height <= 0) return;
@@ -73,18 +73,18 @@ public sealed class TextPainter : IFontStashRenderer2, ITextMeasure, IDisposable
         if (label.Shadow is { } shadow)
         {
             var s = new XnaVector2(label.ShadowOffset.X * scale, -label.ShadowOffset.Y * scale);
-            DrawLines(font, layout, label.Align, boxWidth, top, s, Premultiply(shadow, alpha));
+            DrawLines(font, layout, label.Align, boxWidth, top, s, Premultiply(shadow));
         }
         if (label.Outline is { } outline && label.OutlineWidth > 0)
         {
             var radius = label.OutlineWidth * scale;
-            var color = Premultiply(outline, alpha);
+            var color = Premultiply(outline);
             foreach (var dir in Ring) DrawLines(font, layout, label.Align, boxWidth, top, dir * radius, color);
             // thick outlines get an inner ring so no gaps show between the steps
             if (radius > 2.5f)
                 foreach (var dir in Ring) DrawLines(font, layout, label.Align, boxWidth, top, dir * (radius * 0.5f), color);
         }
-        DrawLines(font, layout, label.Align, boxWidth, top, XnaVector2.Zero, Premultiply(label.Color, alpha));
+        DrawLines(font, layout, label.Align, boxWidth, top, XnaVector2.Zero, Premultiply(label.Color));
     }
 
     private void DrawLines(DynamicSpriteFont font, TextLayout layout, TextAlign align, float boxWidth, float top,
@@ -118,9 +118,9 @@ public sealed class TextPainter : IFontStashRenderer2, ITextMeasure, IDisposable
         return new VertexPositionColorTexture(new XnaVector3(p.X, p.Y, 0), tint, v.TextureCoordinate);
     }
 
-    public static XnaColor Premultiply(Arcfall.Platform.Color c, float alpha = 1f)
+    public static XnaColor Premultiply(Arcfall.Platform.Color c)
     {
-        var a = Math.Clamp(c.A * alpha, 0f, 1f);
+        var a = Math.Clamp(c.A, 0f, 1f);
         return new XnaColor(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
     }
 
