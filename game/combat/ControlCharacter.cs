@@ -106,21 +106,11 @@ public sealed partial class ControlCharacter : Component
     protected override void Start()
     {
         HealthCount = 1f;
-        switch (WhatChar)
+        // any other family keeps the authored lists
+        if (WhatChar is >= 0 and <= 2)
         {
-            case 0:
-                Weapon = WeaponsManager.Bows;
-                CurrectChar = WeaponsManager.ArchersChar;
-                break;
-            case 1:
-                Weapon = WeaponsManager.Tomahawks;
-                CurrectChar = WeaponsManager.TomahawksChar;
-                break;
-            case 2:
-                Weapon = WeaponsManager.Spears;
-                CurrectChar = WeaponsManager.SpearsChar;
-                break;
-            // any other family keeps the authored lists
+            Weapon = GameData.OfFamily(WhatChar, WeaponsManager.Bows, WeaponsManager.Tomahawks, WeaponsManager.Spears);
+            CurrectChar = GameData.OfFamily(WhatChar, WeaponsManager.ArchersChar, WeaponsManager.TomahawksChar, WeaponsManager.SpearsChar);
         }
         TakeSideVisuals();
         TakeArmour();

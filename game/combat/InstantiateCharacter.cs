@@ -99,13 +99,8 @@ public sealed class InstantiateCharacter : Component
     private void SelectFamily(int family)
     {
         Who = family;
-        var list = family switch
-        {
-            0 => WeaponsManager.ArchersChar,
-            1 => WeaponsManager.TomahawksChar,
-            2 => WeaponsManager.SpearsChar,
-            _ => null,
-        };
+        if (family is < 0 or > 2) return;
+        var list = GameData.OfFamily(family, WeaponsManager.ArchersChar, WeaponsManager.TomahawksChar, WeaponsManager.SpearsChar);
         if (list != null) Char = list;
     }
 

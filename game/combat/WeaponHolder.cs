@@ -63,12 +63,7 @@ public sealed class WeaponHolder : Component
         // missions and two players keep the authored Count
 
         if (What is < 0 or > 2) return;
-        var list = What switch
-        {
-            0 => Bows,
-            1 => Tomahawks,
-            _ => Spears,
-        };
+        var list = GameData.OfFamily(What, Bows, Tomahawks, Spears);
         if (list == null || Count < 0 || Count >= list.Weapons.Count)
         {
             Log.Error($"{this}: family {What} has no weapon {Count}; no weapon in the hand");
