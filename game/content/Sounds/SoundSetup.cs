@@ -32,7 +32,7 @@ public static class SoundSetup
     }
 
     /// <summary>Sound on or off as the player last chose it (on when never chosen), for requests and the mixer alike.</summary>
-    public static void ApplySavedChoice(AudioManager manager, IKeyValueStore store)
+    private static void ApplySavedChoice(AudioManager manager, IKeyValueStore store)
     {
         var on = Prefs.IsSound.Read(store) == 1;
         AudioManager.IsSound = on;
