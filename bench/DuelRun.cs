@@ -1,5 +1,5 @@
 using System.Numerics;
-using Arcfall.Desktop.Hosting;
+using Arcfall.Hosting;
 using Arcfall.Game.Combat;
 using Arcfall.Game.Content;
 using Arcfall.Game.Data;
@@ -27,9 +27,12 @@ public sealed class DuelRun
 
     private readonly (ObjectTemplate Template, float Damage, int Family)[] weapons;
 
-    private DuelRun(Engine engine)
+    private readonly HeadlessHost host;
+
+    private DuelRun(HeadlessHost host)
     {
-        Engine = engine;
+        this.host = host;
+        var engine = host.Engine;
         var data = GameData.Loaded!;
         weapons = new (ObjectTemplate, float, int)[InFlight];
         for (var i = 0; i < InFlight; i++)
@@ -42,7 +45,7 @@ public sealed class DuelRun
         }
     }
 
-    public Engine Engine { get; }
+    public Engine Engine => host.Engine;
 
     public static ControlCharacter Left => multipleTouch.Char1 ?? throw new InvalidOperationException("No left-hand fighter");
     public static ControlCharacter Right => multipleTouch.Char2 ?? throw new InvalidOperationException("No right-hand fighter");
@@ -54,25 +57,20 @@ public sealed class DuelRun
         store.SetInt(Prefs.PlayerMode.Key, 1);
         store.SetInt(Prefs.Tutorial.Key, 2);
         store.Flush();
-        var engine = new Engine(new EngineServices
+        var host = HeadlessHost.Game(new EngineServices
         {
             Store = store,
-            Text = new FolderTextResources(FolderTextResources.FindAssets()),
+            Text = new FolderTextResources(HeadlessHost.Assets),
             Seed = seed,
-        });
-        GameContent.Install(engine);
-        GameContent.Start(engine, MainScene.Name);
-        var run = new DuelRun(engine);
+        }, MainScene.Name);
+        var run = new DuelRun(host);
         run.Step(60);
         if (!EngineObject.Exists(multipleTouch.Char1) || !EngineObject.Exists(multipleTouch.Char2))
             throw new InvalidOperationException("The duel has no fighters after its first second");
         return run;
     }
 
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) Engine.RunFrame(FrameTime);
-    }
+    public void Step(int frames = 1) => host.Step(frames, FrameTime);
 
     /// <summary>Clears the air and throws six new projectiles up, then runs them past their arming.</summary>
     public void Launch()

@@ -1,4 +1,4 @@
-using Arcfall.Desktop.Hosting;
+using Arcfall.Hosting;
 using Arcfall.Platform;
 using BenchmarkDotNet.Attributes;
 

@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using Arcfall.Desktop.Hosting;
+using Arcfall.Hosting;
 using Arcfall.Desktop.Input;
 using Arcfall.Desktop.Rendering;
 using Arcfall.Desktop.Text;
+using Arcfall.Game.Combat;
 using Arcfall.Platform;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;

@@ -1,4 +1,3 @@
-using Arcfall.Game.Content.Sounds;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Audio;
@@ -24,11 +23,12 @@ public static class ArenaMusic
 
     /// <summary>
     /// Starts the arena loop named <paramref name="clipName"/> (an arena record's music) on the voice from its
-    /// beginning. An unknown name is logged and the voice is left silent.
+    /// beginning, from the loops the sound manager knows. An unknown name is logged and the voice is left silent.
     /// </summary>
     public static bool Play(AudioSource voice, string clipName)
     {
-        var clip = SoundLibrary.Music(clipName);
+        var manager = EngineObject.Exists(AudioManager.instance) ? AudioManager.instance : null;
+        var clip = manager?.Music(clipName);
         if (clip == null)
         {
             voice.Stop();
@@ -36,7 +36,7 @@ public static class ArenaMusic
             return false;
         }
         // a voice made before the persistent object existed joins the mixer now
-        if (voice.Mixer == null && EngineObject.Exists(AudioManager.instance)) voice.Mixer = AudioManager.instance!.SoundMix;
+        if (voice.Mixer == null) voice.Mixer = manager!.SoundMix;
         voice.Clip = clip;
         voice.Pitch = 1f;
         voice.Loop = true;

@@ -23,6 +23,8 @@ public sealed class AudioManager : Component
     public AudioMixer? SoundMix;
     public AudioScriptable? UI;
     public AudioScriptable? Fx;
+    /// <summary>The arena loops by name (an arena record's music); null for a name that has none.</summary>
+    public Func<string, AudioClip?> Music = static _ => null;
 
     protected override void Awake()
     {

@@ -4,7 +4,7 @@ namespace Arcfall.Platform;
 public sealed class AudioSource : Component
 {
     private IPlayingSound? playing;
-    private float startedAt;
+    private double startedAt;
     private AudioMixer? mixer;
 
     public AudioClip? Clip { get; set; }
@@ -34,7 +34,7 @@ public sealed class AudioSource : Component
             if (playing == null || Clip == null) return false;
             if (Loop) return true;
             var length = Clip.Length / Math.Max(0.01f, Math.Abs(Pitch));
-            return Time.RealtimeSinceStart - startedAt < length;
+            return Time.RealtimeSinceStartAsDouble - startedAt < length;
         }
     }
 
@@ -45,7 +45,7 @@ public sealed class AudioSource : Component
         Stop();
         if (Clip == null) return;
         mixer?.Route(this);
-        startedAt = Time.RealtimeSinceStart;
+        startedAt = Time.RealtimeSinceStartAsDouble;
         playing = Engine.Audio.Play(Clip, Pitch, EffectiveVolume, Loop);
     }
 

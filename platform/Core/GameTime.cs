@@ -1,22 +1,33 @@
 namespace Arcfall.Platform;
 
-/// <summary>The engine's clock. Game time runs at <see cref="TimeScale"/>; real time always runs.</summary>
+/// <summary>
+/// The engine's clock. Game time runs at <see cref="TimeScale"/>; real time always runs and follows the wall clock,
+/// even across a long frame. The running totals are kept in double, so hours of short frames add up exactly; the
+/// float views are what components read.
+/// </summary>
 public sealed class GameTime
 {
     private float timeScale = 1f;
 
     /// <summary>Scaled seconds since the run began.</summary>
-    public float TimeSinceStart { get; private set; }
+    public float TimeSinceStart => (float)TimeSinceStartAsDouble;
     /// <summary>Unscaled seconds since the run began.</summary>
-    public float RealtimeSinceStart { get; private set; }
-    /// <summary>Scaled length of this frame.</summary>
+    public float RealtimeSinceStart => (float)RealtimeSinceStartAsDouble;
+    /// <summary>Scaled seconds since the run began, at full precision (for waits and schedules).</summary>
+    public double TimeSinceStartAsDouble { get; private set; }
+    /// <summary>Unscaled seconds since the run began, at full precision (for waits and schedules).</summary>
+    public double RealtimeSinceStartAsDouble { get; private set; }
+    /// <summary>Scaled length of this frame, at most <see cref="MaximumDeltaTime"/> times the time scale.</summary>
     public float DeltaTime { get; private set; }
-    /// <summary>Unscaled length of this frame.</summary>
+    /// <summary>Unscaled length of this frame, as long as the frame really was.</summary>
     public float UnscaledDeltaTime { get; private set; }
     public int FrameCount { get; private set; }
     /// <summary>Length of one physics step.</summary>
     public float FixedDeltaTime { get; } = 0.02f;
-    /// <summary>Longest frame the engine accepts; a longer gap (a stall, a debugger) is clipped so physics never spirals.</summary>
+    /// <summary>
+    /// Longest stretch of game time one frame may add; a longer gap (a stall, a debugger, a dragged window) is
+    /// clipped for game time only, so physics never spirals while real-time waits still end on time.
+    /// </summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
     public float TimeScale
@@ -27,12 +38,11 @@ public sealed class GameTime
 
     internal void Advance(float realDelta)
     {
-        if (realDelta < 0) realDelta = 0;
-        if (realDelta > MaximumDeltaTime) realDelta = MaximumDeltaTime;
+        if (!(realDelta > 0)) realDelta = 0; // negative or NaN
         UnscaledDeltaTime = realDelta;
-        DeltaTime = realDelta * timeScale;
-        RealtimeSinceStart += realDelta;
-        TimeSinceStart += DeltaTime;
+        DeltaTime = Math.Min(realDelta, MaximumDeltaTime) * timeScale;
+        RealtimeSinceStartAsDouble += realDelta;
+        TimeSinceStartAsDouble += DeltaTime;
         FrameCount++;
     }
 }

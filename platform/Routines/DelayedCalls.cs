@@ -9,7 +9,7 @@ internal sealed class DelayedCalls
         public string? Method;
         public Action? Call;
         public EngineObject? DestroyTarget;
-        public float Due;
+        public double Due;
         public float Repeat;
         public bool Cancelled;
     }
@@ -28,11 +28,11 @@ internal sealed class DelayedCalls
             engine.Log.Error($"{owner}: Invoke of missing method '{method}'");
             return;
         }
-        entries.Add(new Entry { Owner = owner, Method = method, Call = call, Due = engine.Time.TimeSinceStart + Math.Max(0, seconds), Repeat = repeat });
+        entries.Add(new Entry { Owner = owner, Method = method, Call = call, Due = engine.Time.TimeSinceStartAsDouble + Math.Max(0, seconds), Repeat = repeat });
     }
 
     public void ScheduleDestroy(EngineObject target, float seconds) =>
-        entries.Add(new Entry { DestroyTarget = target, Due = engine.Time.TimeSinceStart + seconds, Repeat = -1 });
+        entries.Add(new Entry { DestroyTarget = target, Due = engine.Time.TimeSinceStartAsDouble + seconds, Repeat = -1 });
 
     public void Cancel(Component owner, string? method)
     {
@@ -50,10 +50,10 @@ internal sealed class DelayedCalls
     public void RunDue()
     {
         if (entries.Count == 0) return;
-        var now = engine.Time.TimeSinceStart;
+        var now = engine.Time.TimeSinceStartAsDouble;
         due.Clear();
         foreach (var e in entries)
-            if (!e.Cancelled && e.Due <= now + 1e-6f) due.Add(e);
+            if (!e.Cancelled && e.Due <= now + 1e-6) due.Add(e);
         // earliest first; equal times keep the order they were scheduled in
         if (due.Count > 1) StableSortByDue(due);
         foreach (var e in due)

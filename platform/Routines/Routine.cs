@@ -8,7 +8,7 @@ public sealed class Routine
     internal readonly Stack<IEnumerator> Stack = new();
     internal enum WaitKind { NextFrame, GameTime, RealTime, EndOfFrame, Condition, Routine }
     internal WaitKind Kind;
-    internal float Until;
+    internal double Until;
     internal Func<bool>? Condition;
     internal Routine? Awaited;
     internal int LastStepFrame;
@@ -99,8 +99,8 @@ internal sealed class RoutineRunner
     private bool IsOver(Routine r) => r.Kind switch
     {
         Routine.WaitKind.NextFrame => true,
-        Routine.WaitKind.GameTime => engine.Time.TimeSinceStart >= r.Until - 1e-5f,
-        Routine.WaitKind.RealTime => engine.Time.RealtimeSinceStart >= r.Until - 1e-5f,
+        Routine.WaitKind.GameTime => engine.Time.TimeSinceStartAsDouble >= r.Until - 1e-5,
+        Routine.WaitKind.RealTime => engine.Time.RealtimeSinceStartAsDouble >= r.Until - 1e-5,
         Routine.WaitKind.Condition => r.Condition!(),
         Routine.WaitKind.Routine => r.Awaited!.IsDone,
         _ => false,
@@ -137,11 +137,11 @@ internal sealed class RoutineRunner
                     return;
                 case WaitForSeconds w:
                     r.Kind = Routine.WaitKind.GameTime;
-                    r.Until = engine.Time.TimeSinceStart + w.Seconds;
+                    r.Until = engine.Time.TimeSinceStartAsDouble + w.Seconds;
                     return;
                 case WaitForSecondsRealtime w:
                     r.Kind = Routine.WaitKind.RealTime;
-                    r.Until = engine.Time.RealtimeSinceStart + w.Seconds;
+                    r.Until = engine.Time.RealtimeSinceStartAsDouble + w.Seconds;
                     return;
                 case WaitForEndOfFrame:
                     r.Kind = Routine.WaitKind.EndOfFrame;

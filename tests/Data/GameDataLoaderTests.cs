@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Arcfall.Desktop.Hosting;
+using Arcfall.Hosting;
 using Arcfall.Game.Content;
 using Arcfall.Game.Data;
 using Arcfall.Platform;

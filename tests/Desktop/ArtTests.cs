@@ -2,7 +2,7 @@ using Arcfall.Desktop.Rendering;
 using Arcfall.Platform;
 using Arcfall.Tests.Harness;
 
-namespace Arcfall.Tests.Desktop;
+namespace Arcfall.Desktop.Tests;
 
 public sealed class ArtTests
 {

@@ -4,7 +4,7 @@ using Arcfall.Desktop.Rendering;
 using Arcfall.Platform;
 using Microsoft.Xna.Framework.Input;
 
-namespace Arcfall.Tests.Desktop;
+namespace Arcfall.Desktop.Tests;
 
 public sealed class DesktopInputTests
 {

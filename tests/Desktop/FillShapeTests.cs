@@ -2,7 +2,7 @@ using System.Numerics;
 using Arcfall.Desktop.Rendering;
 using Arcfall.Platform;
 
-namespace Arcfall.Tests.Desktop;
+namespace Arcfall.Desktop.Tests;
 
 public sealed class FillShapeTests
 {

@@ -3,12 +3,11 @@ using Arcfall.Desktop.Input;
 using Arcfall.Desktop.Rendering;
 using Arcfall.Game.Combat;
 using Arcfall.Platform;
-using Arcfall.Tests.Combat;
 using Arcfall.Tests.Harness;
 using Microsoft.Xna.Framework.Input;
 using K = Microsoft.Xna.Framework.Input.Keys;
 
-namespace Arcfall.Tests.Desktop;
+namespace Arcfall.Desktop.Tests;
 
 public sealed class InputKeyboardTests
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Arcfall.Tests.Desktop;
+namespace Arcfall.Desktop.Tests;
 
 /// <summary>The built game program run as a player would start it, with its output and exit code.</summary>
 internal sealed record ProgramRun(int ExitCode, string Output, string Errors, string How)

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Arcfall.Tests.Desktop;
+namespace Arcfall.Desktop.Tests;
 
 /// <summary>The real program, started without a screen, draws the start scene and writes it as a picture.</summary>
 public sealed class ScreenshotTests

@@ -1,6 +1,6 @@
 using Arcfall.Desktop.Text;
 
-namespace Arcfall.Tests.Desktop;
+namespace Arcfall.Desktop.Tests;
 
 public sealed class TextLayoutTests
 {

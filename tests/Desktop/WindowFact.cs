@@ -1,13 +1,13 @@
 using Xunit.Abstractions;
 using Xunit.Sdk;
 
-namespace Arcfall.Tests.Desktop;
+namespace Arcfall.Desktop.Tests;
 
 /// <summary>
 /// A test that needs a window. It throws <see cref="NoWindowException"/> when the machine can draw no window at
 /// all, and the run then reports it as skipped with that reason instead of passed or failed.
 /// </summary>
-[XunitTestCaseDiscoverer("Arcfall.Tests.Desktop.WindowFactDiscoverer", "Arcfall.Tests")]
+[XunitTestCaseDiscoverer("Arcfall.Desktop.Tests.WindowFactDiscoverer", "Arcfall.Desktop.Tests")]
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class WindowFactAttribute : FactAttribute
 {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Arcfall.Desktop.Hosting;
+using Arcfall.Hosting;
 using Arcfall.Platform;
 
 namespace Arcfall.Tests.Harness;
@@ -11,19 +11,17 @@ namespace Arcfall.Tests.Harness;
 /// </summary>
 public sealed class GameHarness
 {
-    public const float FrameTime = 1f / 60f;
-    private readonly List<Touch> nextTouches = new();
-    private bool nextBack;
+    public const float FrameTime = HeadlessHost.FrameTime;
+    private readonly HeadlessHost run;
 
     private GameHarness(MemoryKeyValueStore store, ITextResources text, int seed)
     {
-        ClassWide.Reset(typeof(Arcfall.Game.Data.Weapon).Assembly);
         Store = store;
         Audio = new RecordingAudioOutput();
         Log = new CapturedLog();
         Host = new RecordingNativeHost();
         Text = text;
-        Engine = new Engine(new EngineServices
+        run = new HeadlessHost(new EngineServices
         {
             Store = store,
             Text = text,
@@ -35,15 +33,14 @@ public sealed class GameHarness
         Host.Engine = Engine;
     }
 
-    public Engine Engine { get; }
+    public Engine Engine => run.Engine;
     public MemoryKeyValueStore Store { get; }
     public RecordingAudioOutput Audio { get; }
     public CapturedLog Log { get; }
     public RecordingNativeHost Host { get; }
     public ITextResources Text { get; }
 
-    private static readonly Lazy<string> AssetsRoot = new(FolderTextResources.FindAssets);
-    public static string Assets => AssetsRoot.Value;
+    public static string Assets => HeadlessHost.Assets;
 
     /// <summary>A bare engine with no game content: for the engine layer's own tests.</summary>
     public static GameHarness Bare(MemoryKeyValueStore? store = null, int seed = 1, ITextResources? text = null) =>
@@ -51,15 +48,22 @@ public sealed class GameHarness
 
     // ---- the clock ----
 
-    /// <summary>Runs frames of 1/60 s real time (game time follows the time scale).</summary>
-    public void Step(int frames = 1)
+    /// <summary>Runs frames of <paramref name="frameTime"/> real time each, 1/60 s unless given (game time follows the time scale).</summary>
+    public void Step(int frames = 1, float frameTime = FrameTime) => run.Step(frames, frameTime);
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds; fails, saying what it waited for, when
+    /// <paramref name="withinSeconds"/> of game time pass first.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, float withinSeconds, string waitingFor)
     {
-        for (var i = 0; i < frames; i++)
+        try
         {
-            Engine.Input.SetFrame(nextTouches, nextBack);
-            nextTouches.Clear();
-            nextBack = false;
-            Engine.RunFrame(FrameTime);
+            run.RunUntil(condition, withinSeconds, waitingFor);
+        }
+        catch (TimeoutException e)
+        {
+            Assert.Fail(e.Message);
         }
     }
 
@@ -78,7 +82,7 @@ public sealed class GameHarness
 
     // ---- input for the next frame ----
 
-    public void Touch(int finger, Vector2 screen, TouchPhase phase) => nextTouches.Add(new Touch(finger, screen, phase));
+    public void Touch(int finger, Vector2 screen, TouchPhase phase) => run.Touch(finger, screen, phase);
 
     /// <summary>A tap: down in one frame, up in the next.</summary>
     public void Tap(Vector2 screen, int finger = 0)
@@ -89,7 +93,7 @@ public sealed class GameHarness
         Step();
     }
 
-    public void PressBack() => nextBack = true;
+    public void PressBack() => run.PressBack();
 
     // ---- what the player sees ----
 

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Arcfall.Desktop.Hosting;
+using Arcfall.Hosting;
 using Arcfall.Game.Locale;
 using Arcfall.Platform;
 using Arcfall.Tests.Harness;

@@ -26,6 +26,7 @@ public static class SoundSetup
         manager.SoundMix = mixer;
         manager.UI = SoundLibrary.UI();
         manager.Fx = SoundLibrary.Fx();
+        manager.Music = SoundLibrary.Music;
         // the player's saved sound choice holds from the first frame of the run, whichever scene it starts in
         ApplySavedChoice(manager, go.Engine.Store);
         return manager;

@@ -1,6 +1,6 @@
 using Arcfall.Platform;
 
-namespace Arcfall.Desktop.Hosting;
+namespace Arcfall.Hosting;
 
 /// <summary>Log lines on the console (standard output unless another writer is given).</summary>
 public sealed class ConsoleLogSink : ILogSink

@@ -1,16 +1,7 @@
 using System.Numerics;
-using Arcfall.Game.Combat;
 using Arcfall.Platform;
 
-namespace Arcfall.Desktop.Input;
-
-/// <summary>Where a side's keyboard finger touches down: a screen position (canvas units, origin bottom-left).</summary>
-public interface IFighterSpots
-{
-    /// <param name="side">0 the left-hand fighter, 1 the right-hand one.</param>
-    /// <returns>Null outside a duel: there the keyboard fingers stay up, so a key never presses a menu's button.</returns>
-    Vector2? Spot(int side);
-}
+namespace Arcfall.Game.Combat;
 
 /// <summary>
 /// The keyboard fingers touch down on the fighter itself, at chest height, as a player would put a finger on it. A

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Arcfall.Desktop.Hosting;
+namespace Arcfall.Hosting;
 
 /// <summary>What the program was asked to do at launch.</summary>
 public sealed record LaunchOptions
@@ -35,8 +35,6 @@ public sealed record CommandLineResult(LaunchOptions? Options, string? Error)
 
 public static class CommandLine
 {
-    public const int BadArgumentsExitCode = 2;
-
     public const string Usage =
         """
         Usage: Arcfall [options]

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Arcfall.Platform;
 
-namespace Arcfall.Desktop.Hosting;
+namespace Arcfall.Hosting;
 
 /// <summary>How a log line is printed: time stamp, level, text; each line of a multi-line text gets both.</summary>
 internal static class LogFormat

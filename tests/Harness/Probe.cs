@@ -2,7 +2,7 @@ using System.Collections;
 using Arcfall.Platform;
 using Arcfall.Tests.Harness;
 
-namespace Arcfall.Tests.Platform;
+namespace Arcfall.Tests.Harness;
 
 /// <summary>The entries a probe writes: "Name.Event@frame", in the order they happened.</summary>
 public sealed class Journal

@@ -5,7 +5,7 @@ using Arcfall.Game.Data;
 using Arcfall.Platform;
 using Arcfall.Tests.Harness;
 
-namespace Arcfall.Tests.Combat;
+namespace Arcfall.Tests.Harness;
 
 /// <summary>
 /// A duel in the real "Main" scene with both fighters standing still at known places, their held weapons in hand,

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Arcfall.Desktop.Audio;
 using Arcfall.Platform;
 
-namespace Arcfall.Tests.Audio;
+namespace Arcfall.Desktop.Tests.Audio;
 
 /// <summary>
 /// The real MonoGame sound path on OpenAL's silent "null" device, opened once per test process before any other

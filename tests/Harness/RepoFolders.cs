@@ -1,4 +1,4 @@
-namespace Arcfall.Tests.Locale;
+namespace Arcfall.Tests.Harness;
 
 /// <summary>
 /// The repository's own folders, so checks of shipped files and of the game's sources read the originals rather

@@ -6,7 +6,7 @@ using Arcfall.Game.Match;
 using Arcfall.Platform;
 using Arcfall.Tests.Harness;
 
-namespace Arcfall.Tests.Combat;
+namespace Arcfall.Tests.Harness;
 
 /// <summary>A fresh run in the gameplay scene "Main" with the shipped records, the saved values given, after its first frames.</summary>
 internal static class MatchRun

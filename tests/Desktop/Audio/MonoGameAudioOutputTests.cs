@@ -6,7 +6,7 @@ using Arcfall.Game.Content.Sounds;
 using Arcfall.Platform;
 using Microsoft.Xna.Framework.Audio;
 
-namespace Arcfall.Tests.Audio;
+namespace Arcfall.Desktop.Tests.Audio;
 
 public class MonoGameAudioOutputTests
 {
@@ -93,6 +93,8 @@ public class MonoGameAudioOutputTests
     {
         var output = NullDriverAudio.Output!;
         var blip = Silence("blip", 0.01f);
+        // the log is shared by every test of the device; only what this one adds counts
+        var linesBefore = NullDriverAudio.Lines.Lines.Count;
         // more plays over time than the device has voices at once
         for (var i = 0; i < 300; i++)
         {
@@ -100,7 +102,7 @@ public class MonoGameAudioOutputTests
             if (i % 50 == 49) Assert.Equal(0, WaitUntilQuiet(output, 5f));
         }
         Assert.Equal(0, WaitUntilQuiet(output, 5f));
-        Assert.False(NullDriverAudio.Lines.Contains("too many sounds"));
+        Assert.DoesNotContain(NullDriverAudio.Lines.Lines.Skip(linesBefore), l => l.Text.Contains("too many sounds"));
     }
 
     [NullDriverAudioFact]

@@ -3,7 +3,7 @@ using Arcfall.Game.Content;
 using Arcfall.Platform;
 using Arcfall.Tests.Harness;
 
-namespace Arcfall.Tests.Data;
+namespace Arcfall.Tests.Harness;
 
 /// <summary>The shipped data files held in memory, so a test can break one of them.</summary>
 internal static class DataFiles

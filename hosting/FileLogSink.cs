@@ -1,7 +1,7 @@
 using System.Text;
 using Arcfall.Platform;
 
-namespace Arcfall.Desktop.Hosting;
+namespace Arcfall.Hosting;
 
 /// <summary>
 /// Log lines in a file, each with its time stamp and level, written through line by line so a crash keeps

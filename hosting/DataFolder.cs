@@ -1,4 +1,4 @@
-namespace Arcfall.Desktop.Hosting;
+namespace Arcfall.Hosting;
 
 /// <summary>
 /// The folder that holds the player's saved preferences and the log: the one named by <c>--data-dir</c>, else

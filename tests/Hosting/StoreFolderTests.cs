@@ -1,7 +1,7 @@
-using Arcfall.Desktop.Hosting;
-using static Arcfall.Desktop.Hosting.DataFolder;
+using Arcfall.Hosting;
+using static Arcfall.Hosting.DataFolder;
 
-namespace Arcfall.Tests.Desktop;
+namespace Arcfall.Tests.Hosting;
 
 public class StoreFolderTests
 {

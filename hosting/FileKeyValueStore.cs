@@ -6,7 +6,7 @@ using System.Text.Json;
 using System.Text.Unicode;
 using Arcfall.Platform;
 
-namespace Arcfall.Desktop.Hosting;
+namespace Arcfall.Hosting;
 
 /// <summary>
 /// The player's saved values in one JSON file: an object whose members are the keys, a number for an int value

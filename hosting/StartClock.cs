@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Arcfall.Desktop.Hosting;
+namespace Arcfall.Hosting;
 
 /// <summary>When the process started, so the log can say how long it took to show the first frame.</summary>
 public static class StartClock

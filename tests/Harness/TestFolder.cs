@@ -1,4 +1,4 @@
-namespace Arcfall.Tests.Desktop;
+namespace Arcfall.Tests.Harness;
 
 /// <summary>A fresh folder under the system's temp folder, removed with everything in it afterwards.</summary>
 internal sealed class TestFolder : IDisposable

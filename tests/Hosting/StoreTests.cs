@@ -1,8 +1,8 @@
 using System.Text;
-using Arcfall.Desktop.Hosting;
+using Arcfall.Hosting;
 using Arcfall.Platform;
 
-namespace Arcfall.Tests.Desktop;
+namespace Arcfall.Tests.Hosting;
 
 public class StoreTests
 {

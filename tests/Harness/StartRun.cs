@@ -3,7 +3,7 @@ using Arcfall.Game.Data;
 using Arcfall.Platform;
 using Arcfall.Tests.Harness;
 
-namespace Arcfall.Tests.Data;
+namespace Arcfall.Tests.Harness;
 
 /// <summary>A fresh run with the shipped records, standing in the "Start" scene after its first frame.</summary>
 internal static class StartRun

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Arcfall.Desktop.Text;
 
-namespace Arcfall.Tests.Locale;
+namespace Arcfall.Desktop.Tests.Text;
 
 /// <summary>The fonts folder: its chain manifest, and the licence and origin of every face shipped.</summary>
 public class FontFilesTests

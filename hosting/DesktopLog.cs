@@ -1,6 +1,6 @@
 using Arcfall.Platform;
 
-namespace Arcfall.Desktop.Hosting;
+namespace Arcfall.Hosting;
 
 /// <summary>
 /// The desktop's logging: the console, and the log file when it can be opened. <see cref="Log"/> serves what runs

@@ -1,6 +1,6 @@
 using Arcfall.Platform;
 
-namespace Arcfall.Desktop.Hosting;
+namespace Arcfall.Hosting;
 
 /// <summary>Text resources read from the assets folder; a path may leave out its extension.</summary>
 public sealed class FolderTextResources : ITextResources

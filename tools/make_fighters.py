@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
-"""Writes the fighter rigs' pictures: fighters/<family>_<level>/<part>.svg and fighters/trail.svg.
+"""Writes the fighter rigs' pictures: assets/art/fighters/<family>_<level>/<part>.svg and assets/art/fighters/trail.svg.
 
-Run from this folder: python3 make_fighters.py. The part sizes and pivots match the bones of
+Run from anywhere: python3 tools/make_fighters.py. The part sizes and pivots match the bones of
 game/content/Fighters/FighterRig.cs (1 world unit = 100 SVG units, the fighter faces +x). Each
 family has three upgrade levels, each better equipped than the one below: more armour, headgear,
 richer colours.
@@ -9,7 +9,7 @@ richer colours.
 import os
 
 INK = "#2B1D2F"
-HERE = os.path.dirname(os.path.abspath(__file__))
+HERE = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "assets", "art", "fighters")
 
 SKIN = ("#F6D2AE", "#E2A77C", "#B8744E")
 

@@ -2,7 +2,7 @@ using System.Text;
 using Arcfall.Desktop.Text;
 using FontStashSharp;
 
-namespace Arcfall.Tests.Locale;
+namespace Arcfall.Desktop.Tests.Text;
 
 /// <summary>
 /// The shipped font chain draws every character the game can show, in every language of the settings list, so no
@@ -67,7 +67,7 @@ public class FontCoverageTests
     [MemberData(nameof(Sentences))]
     public void Each_language_of_the_settings_list_draws(string code, string sentence)
     {
-        Assert.Contains(code, ShippedTextsTests.Codes);
+        Assert.Contains(code, Arcfall.Game.Data.Prefs.LanguageCodes);
         foreach (var weight in new[] { FontWeight.Regular, FontWeight.Bold })
         {
             using var chain = FontCoverage.Load(RepoFolders.Fonts, weight);
@@ -78,7 +78,7 @@ public class FontCoverageTests
     [Fact]
     public void The_sentences_cover_all_twelve_languages_in_list_order()
     {
-        Assert.Equal(ShippedTextsTests.Codes, Sentences.Select(row => (string)row[0]));
+        Assert.Equal(Arcfall.Game.Data.Prefs.LanguageCodes, Sentences.Select(row => (string)row[0]));
     }
 
     private static string Range(int first, int last) =>

@@ -1,10 +1,9 @@
-using Arcfall.Desktop;
-using Arcfall.Desktop.Hosting;
+using Arcfall.Hosting;
 using Arcfall.Game.Data;
 using Arcfall.Platform;
 using Arcfall.Tests.Harness;
 
-namespace Arcfall.Tests.Desktop;
+namespace Arcfall.Tests.Hosting;
 
 /// <summary>The program's start up to the window: saved values from the command line, the records, the first scene.</summary>
 public sealed class ProgramStartTests
@@ -21,8 +20,8 @@ public sealed class ProgramStartTests
         log.AddSink(captured);
         var store = new MemoryKeyValueStore();
         var errors = new StringWriter();
-        var engine = Program.Prepare(parsed.Options!, assets, store, log, new ILogSink[] { captured }, new NullAudioOutput(),
-            errors, out var code);
+        var services = new EngineServices { Store = store, LogSinks = new ILogSink[] { captured } };
+        var engine = GameLaunch.Prepare(parsed.Options!, assets, services, log, errors, out var code);
         return new Started(engine, code, errors.ToString(), captured, store);
     }
 
@@ -53,7 +52,7 @@ public sealed class ProgramStartTests
         var run = Start(folder.Path);
 
         Assert.Null(run.Engine);
-        Assert.Equal(Program.StartFailed, run.ExitCode);
+        Assert.Equal(ExitCodes.StartFailed, run.ExitCode);
         Assert.Contains("data/levels.json", run.Errors);
         Assert.Contains(run.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("data/levels.json"));
     }

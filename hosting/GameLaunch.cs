@@ -1,0 +1,81 @@
+using Arcfall.Game.Content;
+using Arcfall.Platform;
+
+namespace Arcfall.Hosting;
+
+/// <summary>
+/// Everything a start does before its first frame, the same for the window, the headless host and the benches:
+/// the saved values from the command line, the engine, the game's records and scenes, and the first scene.
+/// </summary>
+public static class GameLaunch
+{
+    /// <summary>
+    /// The engine with the game installed and <see cref="LaunchOptions.Scene"/> loaded. Null, with the exit code,
+    /// when the run cannot start; the log and <paramref name="errors"/> then say why.
+    /// </summary>
+    public static Engine? Prepare(LaunchOptions options, string assets, EngineServices services, Log log,
+        TextWriter errors, out int exitCode)
+    {
+        ApplyPrefs(services.Store, options.Prefs, log);
+
+        var seed = options.Seed ?? Environment.TickCount;
+        log.Info($"Random seed {seed} (repeat this run with --seed {seed})");
+
+        var engine = new Engine(new EngineServices
+        {
+            Store = services.Store,
+            Text = new FolderTextResources(assets),
+            Host = services.Host,
+            Audio = services.Audio,
+            LogSinks = services.LogSinks,
+            Seed = seed,
+        });
+
+        exitCode = ExitCodes.Success;
+        try
+        {
+            GameContent.Install(engine);
+        }
+        catch (GameDataException e)
+        {
+            exitCode = Fail(log, errors, $"The game's data is broken: {e.Message}", ExitCodes.StartFailed);
+            return null;
+        }
+
+        try
+        {
+            GameContent.Start(engine, options.Scene);
+        }
+        catch (ArgumentException e) when (!engine.Scenes.HasBuilder(options.Scene))
+        {
+            exitCode = Fail(log, errors, e.Message, ExitCodes.BadArguments);
+            return null;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            exitCode = Fail(log, errors, $"The scene '{options.Scene}' could not be built: {e}", ExitCodes.StartFailed);
+            return null;
+        }
+        return engine;
+    }
+
+    /// <summary>The saved values given with --pref, written and flushed before the game reads any.</summary>
+    public static void ApplyPrefs(IKeyValueStore store, IReadOnlyList<KeyValuePair<string, object>> prefs, Log log)
+    {
+        if (prefs.Count == 0) return;
+        foreach (var (key, value) in prefs)
+        {
+            if (value is int n) store.SetInt(key, n);
+            else store.SetString(key, (string)value);
+            log.Info($"Saved value {key} = {value} set from the command line");
+        }
+        store.Flush();
+    }
+
+    public static int Fail(Log log, TextWriter errors, string message, int code)
+    {
+        log.Error(message);
+        errors.WriteLine($"Arcfall: {message}");
+        return code;
+    }
+}
