@@ -13,6 +13,6 @@ public sealed class EffectSound : Component
 
     protected override void OnEnable()
     {
-        if (Sound >= 0 && Exists(AudioManager.instance)) AudioManager.instance!.PlayFx(Sound);
+        if (Sound >= 0 && Exists(AudioManager.instance)) AudioManager.instance.PlayFx(Sound);
     }
 }

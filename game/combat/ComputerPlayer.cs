@@ -55,8 +55,8 @@ public sealed class ComputerPlayer : Component
     /// which the two share.
     /// </summary>
     private bool Guard =>
-        Exists(multipleTouch.Char1) && !multipleTouch.Char1!.IsDead && LevelManager.CanPlay
-        && Exists(CntrChar) && !CntrChar!.IsDead && !CntrChar.IsFrozen;
+        Exists(multipleTouch.Char1) && !multipleTouch.Char1.IsDead && LevelManager.CanPlay
+        && Exists(CntrChar) && !CntrChar.IsDead && !CntrChar.IsFrozen;
 
     private IEnumerator WaitAttack()
     {
@@ -72,9 +72,9 @@ public sealed class ComputerPlayer : Component
                 continue;
             }
 
-            if (LevelManager.CanPlay && Exists(CntrChar) && !CntrChar!.IsFrozen && Exists(multipleTouch.Char1))
+            if (LevelManager.CanPlay && Exists(CntrChar) && !CntrChar.IsFrozen && Exists(multipleTouch.Char1))
             {
-                var there = multipleTouch.Char1!.Transform.Position;
+                var there = multipleTouch.Char1.Transform.Position;
                 Other = new Vector2(there.X, there.Y);
                 float t;
                 if (Me.Y > 0) t = Other.Y > 0 ? Me.X - Other.Y : Other.Y + Me.X;

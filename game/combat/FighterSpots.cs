@@ -27,7 +27,7 @@ public sealed class FighterSpots : IFighterSpots
         var fighter = side == 0 ? multipleTouch.Char1 : multipleTouch.Char2;
         var camera = Camera.Main(engine);
         if (!EngineObject.Exists(fighter) || camera == null || !EngineObject.Exists(camera)) return Fallback(side);
-        var feet = fighter!.Transform.Position;
+        var feet = fighter.Transform.Position;
         return InHalf(side, camera.WorldToScreenPoint(feet + new Vector3(0f, ChestHeight, 0f)));
     }
 

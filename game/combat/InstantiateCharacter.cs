@@ -209,7 +209,7 @@ public sealed class InstantiateCharacter : Component
     private void Glide(float boxTarget, float fighterTarget, float step)
     {
         MoveY(Transform, boxTarget, step);
-        if (Exists(item)) MoveY(item!.Transform, fighterTarget, step);
+        if (Exists(item)) MoveY(item.Transform, fighterTarget, step);
     }
 
     private static void MoveY(Transform t, float target, float step)

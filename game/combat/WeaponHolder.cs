@@ -118,6 +118,6 @@ public sealed class WeaponHolder : Component
     private Transform? HiddenPart()
     {
         if (What == 0) return CntrlChar?.ShotPoint;
-        return Exists(item) ? item!.Transform : null;
+        return Exists(item) ? item.Transform : null;
     }
 }

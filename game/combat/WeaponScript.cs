@@ -52,7 +52,7 @@ public sealed class WeaponScript : Component
     private IEnumerator WaitArming()
     {
         yield return new WaitForSeconds(ArmingSeconds);
-        if (Exists(hitBox)) hitBox!.Enabled = true;
+        if (Exists(hitBox)) hitBox.Enabled = true;
         ShowTrail(true);
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, p.Y, FlightDepth);
@@ -61,7 +61,7 @@ public sealed class WeaponScript : Component
     protected override void Update()
     {
         if (IsTriggered || !Exists(rb)) return;
-        var v = rb!.Velocity;
+        var v = rb.Velocity;
         // not yet moved: a frame shorter than a physics step can come before the launch's first step, and a body at
         // rest has no path to point along; it keeps the heading of its throw
         if (v.X == 0f && v.Y == 0f) return;
@@ -72,13 +72,13 @@ public sealed class WeaponScript : Component
     public void TurnAlong(Vector3 direction)
     {
         if (!Exists(rb)) return;
-        rb!.Rotation = MathF.Round(MathF.Atan2(direction.Y, direction.X) * 57.29578f, MidpointRounding.ToEven);
+        rb.Rotation = MathF.Round(MathF.Atan2(direction.Y, direction.X) * 57.29578f, MidpointRounding.ToEven);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
         // a projectile that stuck has no collider left; one contact of this step may already have stopped it
-        if (!Exists(hitBox) || !hitBox!.Enabled) return;
+        if (!Exists(hitBox) || !hitBox.Enabled) return;
         if (other.GameObject.CompareTag(WeaponTag) || other.GameObject.CompareTag(ShieldTag)) Deflect(other);
         else Stick(other);
     }
@@ -87,7 +87,7 @@ public sealed class WeaponScript : Component
     private void Deflect(Collider other)
     {
         IsTriggered = true;
-        if (Exists(rb)) rb!.UseGravity = true;
+        if (Exists(rb)) rb.UseGravity = true;
         ShowTrail(false);
         LayModelDown();
         if (!other.GameObject.CompareTag(ShieldTag)) return;
@@ -95,7 +95,7 @@ public sealed class WeaponScript : Component
         Effect(3, Transform.Position, ThrowerFamily);
         if (Exists(rb))
         {
-            rb!.Constraints = RigidbodyConstraints.None;
+            rb.Constraints = RigidbodyConstraints.None;
             rb.Velocity = Vector3.Zero;
         }
         // at once, so a second contact of this same step cannot still strike through the shield
@@ -126,7 +126,7 @@ public sealed class WeaponScript : Component
                 Log.Info("Player:  " + other.GameObject.Name);
             else
             {
-                zone.CntrlChar!.EDRagDoll(zone.animcount, Damage);
+                zone.CntrlChar.EDRagDoll(zone.animcount, Damage);
                 if (zone.animcount == 1) Effect(1, other.Transform.Position, -1);
             }
         }

@@ -62,7 +62,7 @@ public sealed class multipleTouch : Component
     /// <summary>Right-hand touches reach a fighter only when a person plays that side.</summary>
     private static bool RightHalfLive => IsTwoPlayers || IsMultiPlayer;
 
-    private static bool Alive(ControlCharacter? c) => Exists(c) && !c!.IsDead;
+    private static bool Alive(ControlCharacter? c) => Exists(c) && !c.IsDead;
 
     private Vector2 WorldOf(Vector2 screen)
     {
@@ -124,11 +124,11 @@ public sealed class multipleTouch : Component
                 // a right-hand drag that crossed the middle gives up player 2's aim
                 Hide(1);
                 if (!Exists(Char2)) Log.Info("null2");
-                else if (Char2!.IsDead) Log.Info("IsDead2");
+                else if (Char2.IsDead) Log.Info("IsDead2");
                 else Char2.WrongSide();
             }
             else if (!Exists(Char1)) Log.Info("null1");
-            else if (Char1!.IsDead) Log.Info("IsDead1");
+            else if (Char1.IsDead) Log.Info("IsDead1");
             else
             {
                 Follow(0, at);

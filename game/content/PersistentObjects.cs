@@ -13,7 +13,7 @@ public static class PersistentObjects
     private static GameObject? ads;
 
     /// <summary>True when this run already has its live "Ads" object.</summary>
-    public static bool HasAds(Engine engine) => EngineObject.Exists(ads) && ads!.Engine == engine;
+    public static bool HasAds(Engine engine) => EngineObject.Exists(ads) && ads.Engine == engine;
 
     /// <summary>
     /// The persistent object for a scene being built. In the run's first scene the black cover comes first, for the

@@ -74,7 +74,7 @@ public sealed class CoinManager : Component
     public void LoadShop()
     {
         // the shop opens without its sound when this run has no sound service
-        if (Exists(AudioManager.instance)) AudioManager.instance!.PlayUI(ShopSound);
+        if (Exists(AudioManager.instance)) AudioManager.instance.PlayUI(ShopSound);
         var scenes = Engine.Scenes;
         if (!scenes.HasBuilder(Keys.ShopScene))
             Log.Warning($"The coin shop cannot open: no scene named '{Keys.ShopScene}' is registered.");
@@ -101,7 +101,7 @@ public sealed class CoinManager : Component
                 Log.Warning(Keys.NoWorkBlack);
                 return;
             }
-            Val!.PlayAnim();
+            Val.PlayAnim();
         }
         catch (Exception e)
         {

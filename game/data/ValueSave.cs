@@ -68,7 +68,7 @@ public sealed class ValueSave : Component
     protected override void OnDisable()
     {
         // the cover routine dies with the component; never leave the screen black
-        if (Exists(Black)) Black!.SetActive(false);
+        if (Exists(Black)) Black.SetActive(false);
     }
 
     /// <summary>Shows the black cover for 0.6 s of real time; a request while it shows restarts the 0.6 s.</summary>
@@ -83,6 +83,6 @@ public sealed class ValueSave : Component
     {
         Black!.SetActive(true);
         yield return new WaitForSecondsRealtime(CoverSeconds);
-        if (Exists(Black)) Black!.SetActive(false);
+        if (Exists(Black)) Black.SetActive(false);
     }
 }

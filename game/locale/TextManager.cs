@@ -33,7 +33,7 @@ public sealed class TextManager : Component
         {
             if (!Exists(instance))
                 instance = Engine.Current.CreateObject("_LNG").AddComponent<TextManager>();
-            return instance!;
+            return instance;
         }
     }
 

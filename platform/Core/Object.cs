@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Arcfall.Platform;
 
 /// <summary>Common base of everything that can be destroyed: game objects and components.</summary>
@@ -10,5 +12,5 @@ public abstract class EngineObject
     public bool IsDestroyed => destroyed;
 
     /// <summary>False for null and for anything destroyed, so "the slot no longer refers to a live instance" is one call.</summary>
-    public static bool Exists(EngineObject? x) => x is not null && !x.destroyed;
+    public static bool Exists([NotNullWhen(true)] EngineObject? x) => x is not null && !x.destroyed;
 }

@@ -134,7 +134,7 @@ public static class MainScene
         tutorial.SkipBttn = skip.GameObject;
         skip.GameObject.AddComponent<Button>().AddListener(() =>
         {
-            if (EngineObject.Exists(TutorialMng.instance)) TutorialMng.instance!.SkipTut(0);
+            if (EngineObject.Exists(TutorialMng.instance)) TutorialMng.instance.SkipTut(0);
         });
     }
 }
