@@ -160,6 +160,8 @@ public sealed partial class ControlCharacter
             Log.Warning($"{this}: no weapon in the hand yet; nothing thrown");
             return;
         }
+        // the last throw's reload: the hand fills again only once it is over
+        if (BowScript != null && BowScript.HandEmpty) return;
         var record = Weapon.Weapons[w];
         var template = Engine.Templates.TryGet(record.PrefabToCreate.Name);
         if (template == null)
@@ -168,7 +170,6 @@ public sealed partial class ControlCharacter
             return;
         }
 
-        BowScript?.ShowHeld();
         // read before the held part is hidden: a point scaled to nothing has no axis
         var f = ShotPoint.Forward;
 

@@ -121,7 +121,9 @@ public sealed class multipleTouch : Component
         {
             if (record.startPosX >= 0)
             {
-                // a right-hand drag that crossed the middle gives up player 2's aim
+                // a right-hand drag that crossed the middle gives up player 2's aim; against the computer no finger
+                // drives that side, and cancelling its aim would keep it from ever throwing
+                if (!RightHalfLive) return;
                 Hide(1);
                 if (!Exists(Char2)) Log.Info("null2");
                 else if (Char2.IsDead) Log.Info("IsDead2");
@@ -148,7 +150,7 @@ public sealed class multipleTouch : Component
                 Char2!.Drag(p.X, p.Y);
             }
         }
-        // a move exactly on the middle, or onto the right half where no person plays it, is ignored
+        // a move exactly on the middle, or on or from the right half where no person plays it, is ignored
     }
 
     private touchLocation? Record(int finger)

@@ -68,6 +68,31 @@ public class RoutingTests
         Assert.Empty(Router(h).touches);
     }
 
+    [Theory]
+    [InlineData(MatchRun.Missions)]
+    [InlineData(MatchRun.Survive)]
+    public void AgainstTheComputerARightHandTouchDraggedAcrossLeavesItThrowing(int mode)
+    {
+        var h = MatchRun.Begin(mode).Settle();
+        // the player cannot be killed, so the opponent keeps a live target
+        MatchRun.Left.Armor = 1e6f;
+        var robot = MatchRun.Right;
+        At(h, Finger, 3f, 0f, TouchPhase.Began);
+        var x = -2f;
+        h.RunUntil(() =>
+        {
+            // the finger never rests: every frame it moves a little on the left half
+            x = x == -2f ? -2.5f : -2f;
+            h.Touch(Finger, MatchRun.Screen(x, 0f), TouchPhase.Moved);
+            return Thrown(h, robot) >= 2;
+        }, 8f, "the computer's second throw while a finger that began on the right drags");
+
+        // nor does that finger aim the player's fighter
+        Assert.False(MatchRun.Left.IsStart);
+        Assert.False(Shown(0) || Shown(1));
+        Assert.Equal(0, Thrown(h, MatchRun.Left));
+    }
+
     [Fact]
     public void InMissionsALeftDragThatWandersRightIsNeitherDraggedNorCancelledNorReleased()
     {

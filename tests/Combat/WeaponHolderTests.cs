@@ -87,23 +87,40 @@ public class WeaponHolderTests
         }
     }
 
-    [Fact]
-    public void A_throw_while_the_hand_is_still_empty_makes_a_full_size_projectile()
+    /// <summary>What the player sees of the part a throw takes away: the nocked arrow of a bow, the whole tomahawk or spear.</summary>
+    private static bool HeldPartShown(ControlCharacter fighter)
     {
-        var s = new FighterScene();
+        var part = fighter.WhatChar == 0 ? fighter.ShotPoint! : fighter.BowScript!.item!.Transform;
+        return part.LocalScale != Vector3.Zero;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_release_while_the_hand_is_still_empty_throws_nothing_and_the_next_throw_waits_for_the_reload(int family)
+    {
+        var s = FighterScene.TwoPlayers(family, family);
         var left = s.Left;
         s.Aim(left, 6f);
         left.UpClick();
-        var first = left.arrow!.Transform.LossyScale;
-        s.H.RunGameSeconds(0.1f);
+        var thrownAt = s.Engine.Time.TimeSinceStart;
+        Assert.Single(s.Projectiles());
+
+        // a second release a tenth of a second later, fully drawn: the hand is still empty
+        s.Aim(left, 6f);
+        Assert.InRange(s.Engine.Time.TimeSinceStart - thrownAt, 0.09f, 0.12f);
+        left.UpClick();
+        Assert.Single(s.Projectiles());
+        Assert.False(HeldPartShown(left));
+
+        // the hand fills 0.4 s after the first throw, not sooner
+        s.H.RunUntil(() => HeldPartShown(left), 1f, "the weapon to be back in the hand");
+        Assert.InRange(s.Engine.Time.TimeSinceStart - thrownAt, 0.4f - 1e-3f, 0.4f + 2 * GameHarness.FrameTime);
         s.Aim(left, 6f);
         left.UpClick();
-        var second = left.arrow!;
-        Assert.Equal(first.X, second.Transform.LossyScale.X, 4);
-        Assert.Equal(first.Y, second.Transform.LossyScale.Y, 4);
-        Assert.True(second.GetComponent<BoxCollider>()!.Size.X > 0.1f);
-        // and the hand is emptied again for the new throw
-        Assert.Equal(Vector3.Zero, left.ShotPoint!.LocalScale);
+        Assert.Equal(2, s.Projectiles().Count);
+        Assert.Equal(2, s.Projectiles().Count(p => p.GetComponent<WeaponScript>()!.CharacterFrom == left));
     }
 
     [Theory]
