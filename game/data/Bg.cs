@@ -16,10 +16,3 @@ public sealed class Bg
     /// <summary>Element 0 the static obstacle set, element 1 the dynamic set.</summary>
     public TemplateRef[] Collections = Array.Empty<TemplateRef>();
 }
-
-/// <summary>All arenas, by arena index.</summary>
-public sealed class BgScriptable
-{
-    public string Name = "";
-    public List<Bg> Bgs = new();
-}

@@ -18,10 +18,3 @@ public sealed class Char
     /// <summary>Coins to raise the upgrade level from k to k + 1.</summary>
     public int[] PriceUpgrade = Array.Empty<int>();
 }
-
-/// <summary>The character table of one family; only the first record is ever read.</summary>
-public sealed class CharacterScriptable
-{
-    public string Name = "";
-    public List<Char> Characters = new();
-}

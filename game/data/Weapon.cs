@@ -12,10 +12,3 @@ public sealed class Weapon
     /// <summary>The projectile that is thrown.</summary>
     public TemplateRef PrefabToCreate = TemplateRef.None;
 }
-
-/// <summary>The weapon table of one family; the list index is the weapon index.</summary>
-public sealed class WeaponsScriptable
-{
-    public string Name = "";
-    public List<Weapon> Weapons = new();
-}

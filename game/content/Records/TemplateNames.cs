@@ -3,29 +3,6 @@ using Arcfall.Platform;
 
 namespace Arcfall.Game.Content;
 
-/// <summary>The kinds of object template the records name.</summary>
-public enum TemplateKind
-{
-    /// <summary><see cref="Weapon.Prefab"/>: the weapon held in the hand.</summary>
-    HeldWeapon,
-    /// <summary><see cref="Weapon.PrefabToCreate"/>: the thrown projectile.</summary>
-    Projectile,
-    /// <summary><see cref="Char.BoxPrefab"/>: the fighter box of offline matches.</summary>
-    FighterBox,
-    /// <summary><see cref="Char.BoxMulti"/>: the fighter box of online matches.</summary>
-    OnlineFighterBox,
-    /// <summary><see cref="Char.Prefab"/>: the fighter of a match, per upgrade level.</summary>
-    Fighter,
-    /// <summary><see cref="Char.StartPrefab"/>: the menus' display model, per upgrade level.</summary>
-    MenuModel,
-    /// <summary><see cref="Bg.Effects"/>: the arena's ambient effect.</summary>
-    ArenaEffect,
-    /// <summary><see cref="Bg.BoxPrefabb"/>: the arena's box piece.</summary>
-    ArenaBox,
-    /// <summary><see cref="Bg.Collections"/>: the arena's static and dynamic obstacle sets.</summary>
-    ObstacleSet,
-}
-
 /// <summary>Checks that the template names of the records lead to templates of the run's library.</summary>
 public static class TemplateNames
 {
