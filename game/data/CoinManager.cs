@@ -35,16 +35,22 @@ public sealed class CoinManager : Component
 
     protected override void Awake()
     {
-        if (!Exists(instance)) instance = this;
-        else Destroy(this);
+        if (Exists(instance))
+        {
+            Destroy(this);
+            return;
+        }
+        instance = this;
+        // read at once, not at the first frame: a credit that arrives in between (a purchase answered at launch)
+        // must add to the saved balance, not be overwritten by it
+        Coins = Prefs.Coins.Read(Engine.Store);
+        ShowCoins();
     }
 
     protected override void Start()
     {
-        // a duplicate waiting for its removal must not touch the shared wallet
-        if (instance != this) return;
-        Coins = Prefs.Coins.Read(Engine.Store);
-        ShowCoins();
+        // a duplicate waiting for its removal must not touch the shared label; the label may be set after Awake
+        if (instance == this) ShowCoins();
     }
 
     protected override void OnDestroy()

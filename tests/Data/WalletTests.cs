@@ -51,6 +51,32 @@ public class WalletTests
         Assert.Equal(after, CoinManager.Coins);
     }
 
+    public static TheoryData<int?, int, bool, int> EarlyCredits() => new()
+    {
+        // saved balance (none: first start), amount, shop flag, balance after the first frame
+        { null, 500, false, 1300 },
+        { 40, 25, false, 65 },
+        { 40, -10, true, 30 },
+        { 5, -10, false, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(EarlyCredits))]
+    public void AChangeBeforeTheWalletsFirstFrameAddsToTheSavedBalance(int? saved, int amount, bool shop, int after)
+    {
+        // as a purchase answer delivered at launch: the wallet exists, its first frame has not run yet
+        var store = saved is int s ? StartRun.Saved(("Coins", s)) : new MemoryKeyValueStore();
+        var h = Harness.GameHarness.Bare(store);
+        var wallet = h.Engine.CreateObject("Wallet").AddComponent<CoinManager>();
+
+        wallet.AdCoins(amount, shop);
+        h.Step();
+
+        Assert.Equal(after, CoinManager.Coins);
+        Assert.Equal(StoredValue.Of(after), store.Durable["Coins"]);
+        Assert.Equal(after, Prefs.Coins.Read(store.Restart()));
+    }
+
     [Fact]
     public void OpeningTheShopCoversTheScreenAndASecondRequestOpensNoSecondShop()
     {
