@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Arcfall.Platform;
 using BenchmarkDotNet.Attributes;
@@ -44,11 +43,11 @@ public class FrameBench
         protected override void Update() => Transform.LocalRotation += Time.DeltaTime;
         protected override void LateUpdate() => Ticks++;
         private void Pulse() => Ticks++;
-        private IEnumerator Ticking()
+        private IEnumerator<RoutineWait> Ticking()
         {
             while (true)
             {
-                yield return null;
+                yield return WaitForNextFrame.Instance;
                 yield return Pause;
                 yield return WaitForEndOfFrame.Instance;
             }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Arcfall.Game.Data;
 using Arcfall.Game.Match;
@@ -58,7 +57,7 @@ public sealed class ComputerPlayer : Component
         Exists(multipleTouch.Char1) && !multipleTouch.Char1.IsDead && LevelManager.CanPlay
         && Exists(CntrChar) && !CntrChar.IsDead && !CntrChar.IsFrozen;
 
-    private IEnumerator WaitAttack()
+    private IEnumerator<RoutineWait> WaitAttack()
     {
         // one pass is one cycle; looping here rather than starting a fresh routine each time keeps a match free of
         // per-cycle garbage, and behaves the same

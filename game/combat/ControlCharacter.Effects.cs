@@ -1,4 +1,3 @@
-using System.Collections;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Combat;
@@ -17,7 +16,7 @@ public sealed partial class ControlCharacter
         else ShowShield(false);
     }
 
-    private IEnumerator WaitShield()
+    private IEnumerator<RoutineWait> WaitShield()
     {
         ShowShield(true);
         yield return new WaitForSeconds(ShieldSeconds);
@@ -44,7 +43,7 @@ public sealed partial class ControlCharacter
         StartCoroutine(nameof(WaitIce));
     }
 
-    private IEnumerator WaitIce()
+    private IEnumerator<RoutineWait> WaitIce()
     {
         IsFrozen = true;
         if (Ice != null) Ice.SetActive(true);

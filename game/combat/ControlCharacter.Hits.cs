@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Arcfall.Game.Match;
 using Arcfall.Platform;
@@ -88,7 +87,7 @@ public sealed partial class ControlCharacter
     }
 
     /// <summary>The flinch: the hit pose shows with strength <paramref name="i"/> for a moment.</summary>
-    private IEnumerator Hit(float i)
+    private IEnumerator<RoutineWait> Hit(float i)
     {
         Anim?.Play(Keys.Hit, HitLayer);
         SetLayer(HitLayer, i);
@@ -97,7 +96,7 @@ public sealed partial class ControlCharacter
     }
 
     /// <summary>The death: the weapon drops, the fall plays, the body goes limp, and a replacement is asked for.</summary>
-    private IEnumerator WaitDead(int random)
+    private IEnumerator<RoutineWait> WaitDead(int random)
     {
         IsDead = true;
         if (Bow != null)

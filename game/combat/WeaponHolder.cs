@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Arcfall.Game.Data;
 using Arcfall.Game.Match;
@@ -94,7 +93,7 @@ public sealed class WeaponHolder : Component
     }
 
     /// <summary>The part that was thrown vanishes from the hand for a moment, then a new one is there.</summary>
-    public IEnumerator SetScale()
+    public IEnumerator<RoutineWait> SetScale()
     {
         var part = HiddenPart();
         if (part == null) yield break;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Arcfall.Game.Match;
 using Arcfall.Platform;
@@ -49,7 +48,7 @@ public sealed class WeaponScript : Component
         Destroy(GameObject, LifeSeconds);
     }
 
-    private IEnumerator WaitArming()
+    private IEnumerator<RoutineWait> WaitArming()
     {
         yield return new WaitForSeconds(ArmingSeconds);
         if (Exists(hitBox)) hitBox.Enabled = true;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Data;
@@ -79,7 +78,7 @@ public sealed class ValueSave : Component
         StartCoroutine(nameof(WaitSec));
     }
 
-    private IEnumerator WaitSec()
+    private IEnumerator<RoutineWait> WaitSec()
     {
         Black!.SetActive(true);
         yield return new WaitForSecondsRealtime(CoverSeconds);

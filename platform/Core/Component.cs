@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Arcfall.Platform;
 
 /// <summary>
@@ -72,7 +70,7 @@ public abstract class Component : EngineObject
 
     // ---- routines ----
 
-    public Routine StartCoroutine(IEnumerator routine) => Engine.Routines.Start(this, routine, null);
+    public Routine StartCoroutine(IEnumerator<RoutineWait> routine) => Engine.Routines.Start(this, routine, null);
 
     /// <summary>Starts the routine method of this component with the given name (optionally one argument).</summary>
     public Routine StartCoroutine(string method, object? arg = null)

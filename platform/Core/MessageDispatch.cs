@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Reflection;
 
@@ -110,15 +109,15 @@ internal sealed class MessageDispatch
         return false;
     }
 
-    /// <summary>Calls a routine method (returning an iterator) by name.</summary>
-    public IEnumerator CallForRoutine(Component c, string method, object? arg)
+    /// <summary>Calls a routine method (returning an iterator of waits) by name.</summary>
+    public IEnumerator<RoutineWait> CallForRoutine(Component c, string method, object? arg)
     {
         foreach (var m in Lookup(c.GetType(), method))
         {
-            if (!typeof(IEnumerator).IsAssignableFrom(m.ReturnType)) continue;
+            if (!typeof(IEnumerator<RoutineWait>).IsAssignableFrom(m.ReturnType)) continue;
             var ps = m.GetParameters();
-            if (ps.Length == 0 && arg == null) return (IEnumerator)m.Invoke(c, null)!;
-            if (ps.Length == 1 && TryConvert(arg, ps[0].ParameterType, out var a)) return (IEnumerator)m.Invoke(c, new[] { a })!;
+            if (ps.Length == 0 && arg == null) return (IEnumerator<RoutineWait>)m.Invoke(c, null)!;
+            if (ps.Length == 1 && TryConvert(arg, ps[0].ParameterType, out var a)) return (IEnumerator<RoutineWait>)m.Invoke(c, new[] { a })!;
         }
         throw new MissingMethodException($"{c.GetType().Name} has no routine '{method}'");
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Arcfall.Platform;
 using Arcfall.Tests.Harness;
 
@@ -51,16 +50,16 @@ public class Probe : Component
     public void SetCount(int n) { Received = n; Note("SetCount " + n); }
     public void SetText(string s) { ReceivedText = s; Note("SetText " + s); }
 
-    public IEnumerator Ticking()
+    public IEnumerator<RoutineWait> Ticking()
     {
         while (true)
         {
             Note("Tick");
-            yield return null;
+            yield return WaitForNextFrame.Instance;
         }
     }
 
-    public IEnumerator TickingEvery(float seconds)
+    public IEnumerator<RoutineWait> TickingEvery(float seconds)
     {
         while (true)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Reflection;
 using Arcfall.Platform;
 
 namespace Arcfall.Tests.Platform;
@@ -6,7 +7,7 @@ namespace Arcfall.Tests.Platform;
 public class RoutineTests
 {
     /// <summary>Notes each step of a routine with the frame it ran in.</summary>
-    private static IEnumerator Steps(Probe p, object? wait, int count = 2)
+    private static IEnumerator<RoutineWait> Steps(Probe p, RoutineWait wait, int count = 2)
     {
         for (var i = 0; i < count; i++)
         {
@@ -35,7 +36,7 @@ public class RoutineTests
         var p = Probes.Add(h.Engine, new Journal(), "A");
         h.Step();
         h.Engine.Time.TimeScale = scale;
-        object wait = kind == "game" ? new WaitForSeconds(1f) : new WaitForSecondsRealtime(1f);
+        RoutineWait wait = kind == "game" ? new WaitForSeconds(1f) : new WaitForSecondsRealtime(1f);
         var r = p.StartCoroutine(Steps(p, wait, count: 1));
         h.RunRealSeconds(1.2f);
         Assert.Equal(done, r.IsDone);
@@ -68,7 +69,7 @@ public class RoutineTests
         var p = Probes.Add(h.Engine, new Journal(), "A");
         h.Step();
         p.Journal.Clear();
-        p.StartCoroutine(Steps(p, null, count: 2));
+        p.StartCoroutine(Steps(p, WaitForNextFrame.Instance, count: 2));
         p.StartCoroutine(Steps(p, WaitForNextFrame.Instance, count: 1));
         Assert.Equal(new[] { "step 0@1", "step 0@1" }, p.Journal.Entries);
         h.Step(3);
@@ -81,7 +82,7 @@ public class RoutineTests
         var h = Probes.Run();
         var p = Probes.Add(h.Engine, new Journal(), "A");
         h.Step();
-        p.OnNextUpdate = () => p.StartCoroutine(Steps(p, null, count: 1));
+        p.OnNextUpdate = () => p.StartCoroutine(Steps(p, WaitForNextFrame.Instance, count: 1));
         h.Step(2);
         Assert.Equal(new[] { "step 0@2", "done@3" }, p.Journal.Entries.Where(x => !x.StartsWith("A.")));
     }
@@ -117,7 +118,7 @@ public class RoutineTests
         Assert.True(journal.Entries.ToList().IndexOf("victim exists True") < journal.Entries.ToList().IndexOf("Victim.OnDestroy@2"));
     }
 
-    private static IEnumerator SeeVictim(Probe p, Probe victim)
+    private static IEnumerator<RoutineWait> SeeVictim(Probe p, Probe victim)
     {
         yield return WaitForEndOfFrame.Instance;
         p.Journal.Add("victim exists " + EngineObject.Exists(victim));
@@ -193,7 +194,7 @@ public class RoutineTests
     {
         var h = Probes.Run();
         var p = Probes.Add(h.Engine, new Journal(), "A", active: false);
-        var r = p.StartCoroutine(Steps(p, null));
+        var r = p.StartCoroutine(Steps(p, WaitForNextFrame.Instance));
         Assert.True(r.IsDone);
         Assert.Empty(p.Journal.Entries);
         Assert.True(h.Log.Contains("not started"));
@@ -217,13 +218,13 @@ public class RoutineTests
         Assert.Equal(new[] { "gate open", "after it" }, p.Journal.Entries.Where(x => !x.StartsWith("A.")));
     }
 
-    private static IEnumerator Gate(Probe p, Func<bool> open)
+    private static IEnumerator<RoutineWait> Gate(Probe p, Func<bool> open)
     {
         yield return new WaitUntil(open);
         p.Journal.Add("gate open");
     }
 
-    private static IEnumerator AfterIt(Probe p, Routine other)
+    private static IEnumerator<RoutineWait> AfterIt(Probe p, Routine other)
     {
         yield return other;
         p.Journal.Add("after it");
@@ -242,9 +243,77 @@ public class RoutineTests
         Assert.True(h.Log.Contains("broken routine"));
     }
 
-    private static IEnumerator Failing()
+    private static IEnumerator<RoutineWait> Failing()
     {
-        yield return null;
+        yield return WaitForNextFrame.Instance;
         throw new InvalidOperationException("broken routine");
+    }
+
+    [Fact]
+    public void A_nested_body_runs_in_place_with_its_own_waits_and_its_caller_goes_on_in_the_step_it_ends()
+    {
+        var h = Probes.Run();
+        var p = Probes.Add(h.Engine, new Journal(), "A");
+        h.Step();
+        var r = p.StartCoroutine(Outer(p));
+        h.Step();
+        Assert.False(r.IsDone);
+        h.Step();
+        Assert.True(r.IsDone);
+        Assert.Equal(new[] { "outer@1", "step 0@1", "step 1@2", "done@3", "outer again@3" },
+            p.Journal.Entries.Where(x => !x.StartsWith("A.")));
+    }
+
+    private static IEnumerator<RoutineWait> Outer(Probe p)
+    {
+        p.Journal.Add($"outer@{p.Time.FrameCount}");
+        yield return new WaitForNested(Steps(p, WaitForNextFrame.Instance, count: 2));
+        p.Journal.Add($"outer again@{p.Time.FrameCount}");
+    }
+
+    /// <summary>A routine of the old loose kind, which could yield anything.</summary>
+    private sealed class LooseRoutines : Component
+    {
+        public int Resumed;
+
+        public IEnumerator Loose()
+        {
+            yield return 5;
+            Resumed++;
+        }
+    }
+
+    [Fact]
+    public void A_method_that_yields_anything_is_not_a_routine_so_starting_it_by_name_is_refused()
+    {
+        var h = Probes.Run();
+        var c = h.Engine.Building(() => h.Engine.CreateObject("Loose").AddComponent<LooseRoutines>());
+        h.Step();
+        var e = Assert.Throws<MissingMethodException>(() => c.StartCoroutine(nameof(LooseRoutines.Loose)));
+        Assert.Contains("Loose", e.Message);
+        h.Step(2);
+        Assert.Equal(0, c.Resumed);
+    }
+
+    [Fact]
+    public void Every_routine_of_the_engine_and_the_game_yields_the_engines_waits_only()
+    {
+        // a start that takes any iterator would let a stray value pass as a one-frame wait
+        var starts = typeof(Component).GetMethods().Where(m => m.Name == nameof(Component.StartCoroutine))
+            .Select(m => m.GetParameters()[0].ParameterType).ToHashSet();
+        Assert.Equal(new HashSet<Type> { typeof(IEnumerator<RoutineWait>), typeof(string) }, starts);
+
+        var waits = typeof(RoutineWait).Assembly.GetTypes().Where(t => t.IsPublic && t.Name.StartsWith("WaitFor", StringComparison.Ordinal) || t == typeof(WaitUntil));
+        Assert.All(waits, t => Assert.True(t.IsSubclassOf(typeof(RoutineWait)), t.Name));
+        Assert.True(typeof(Routine).IsSubclassOf(typeof(RoutineWait)));
+
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var loose = new[] { typeof(Component).Assembly, typeof(Arcfall.Game.Content.GameContent).Assembly, typeof(Probe).Assembly }
+            .SelectMany(a => a.GetTypes())
+            .Where(t => t.IsSubclassOf(typeof(Component)) && t != typeof(LooseRoutines))
+            .SelectMany(t => t.GetMethods(all).Select(m => (t, m)))
+            .Where(x => x.m.ReturnType == typeof(IEnumerator) || x.m.ReturnType == typeof(IEnumerator<object>))
+            .Select(x => $"{x.t.Name}.{x.m.Name}");
+        Assert.Empty(loose);
     }
 }
