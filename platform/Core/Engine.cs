@@ -168,8 +168,11 @@ public sealed class Engine
 
     // ---- the frame ----
 
-    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds; <paramref name="draw"/> runs between LateUpdate and the end of the frame.</summary>
-    public void RunFrame(float realDelta, Action? draw = null)
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> seconds (a double, so a host that measures in double keeps its
+    /// precision in the clock's totals); <paramref name="draw"/> runs between LateUpdate and the end of the frame.
+    /// </summary>
+    public void RunFrame(double realDelta, Action? draw = null)
     {
         current = this;
         InFrame = true;

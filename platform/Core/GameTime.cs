@@ -36,13 +36,16 @@ public sealed class GameTime
         set => timeScale = value < 0 ? 0 : value;
     }
 
-    internal void Advance(float realDelta)
+    internal void Advance(double realDelta)
     {
         if (!(realDelta > 0)) realDelta = 0; // negative or NaN
-        UnscaledDeltaTime = realDelta;
-        DeltaTime = Math.Min(realDelta, MaximumDeltaTime) * timeScale;
+        // the totals add the frame at full precision; a float frame length alone is off by up to 1e-9 s, which
+        // over hours of frames is milliseconds
+        var scaled = Math.Min(realDelta, MaximumDeltaTime) * timeScale;
+        UnscaledDeltaTime = (float)realDelta;
+        DeltaTime = (float)scaled;
         RealtimeSinceStartAsDouble += realDelta;
-        TimeSinceStartAsDouble += DeltaTime;
+        TimeSinceStartAsDouble += scaled;
         FrameCount++;
     }
 }
