@@ -59,15 +59,22 @@ public static class GameLaunch
         return engine;
     }
 
-    /// <summary>The saved values given with --pref, written and flushed before the game reads any.</summary>
+    /// <summary>
+    /// The saved values given with --pref, written and flushed before the game reads any. A key the game knows
+    /// takes only what the game could have written there: a value of the wrong kind, or outside the range of a
+    /// choice, is refused; a count outside its range is clamped; each is logged. Other keys are written as given.
+    /// </summary>
     public static void ApplyPrefs(IKeyValueStore store, IReadOnlyList<KeyValuePair<string, object>> prefs, Log log)
     {
         if (prefs.Count == 0) return;
         foreach (var (key, value) in prefs)
         {
-            if (value is int n) store.SetInt(key, n);
-            else store.SetString(key, (string)value);
-            log.Info($"Saved value {key} = {value} set from the command line");
+            var stored = Arcfall.Game.Data.PrefInput.Accept(key, value, out var note);
+            if (note != null) log.Warning($"Saved value from the command line: {note}");
+            if (stored is int n) store.SetInt(key, n);
+            else if (stored is string text) store.SetString(key, text);
+            else continue;
+            log.Info($"Saved value {key} = {stored} set from the command line");
         }
         store.Flush();
     }

@@ -15,8 +15,22 @@ public sealed class GameData
     public LevelScriptable Levels = new();
     public BgScriptable Bgs = new();
 
-    /// <summary>The records of this run, set when the game's content is installed.</summary>
-    public static GameData? Loaded;
+    private static GameData? loaded;
+
+    /// <summary>
+    /// The records of this run, set when the game's content is installed. Setting them publishes their weapon and
+    /// character tables at once, so every host sees the same tables from the data, with or without a scene.
+    /// </summary>
+    public static GameData? Loaded
+    {
+        get => loaded;
+        set
+        {
+            loaded = value;
+            WeaponsManager.Publish(value?.Bows, value?.Tomahawks, value?.Spears,
+                value?.ArchersChar, value?.TomahawksChar, value?.SpearsChar);
+        }
+    }
 
     public WeaponsScriptable WeaponsOf(int family) => OfFamily(family, Bows, Tomahawks, Spears);
 

@@ -31,27 +31,26 @@ public sealed class WeaponsManager : Component
 
     protected override void Awake()
     {
-        Bows = Bows2;
-        Tomahawks = Tomahawks2;
-        Spears = Spears2;
-        ArchersChar = ArchersChar2;
-        TomahawksChar = TomahawksChar2;
-        SpearsChar = SpearsChar2;
+        // a table the scene leaves unset is the run's loaded record, so a manager made without scene data (a bench,
+        // a tool, a test) publishes the same tables as a scene's instead of blanking them
+        var data = GameData.Loaded;
+        Publish(Bows2 ?? data?.Bows, Tomahawks2 ?? data?.Tomahawks, Spears2 ?? data?.Spears,
+            ArchersChar2 ?? data?.ArchersChar, TomahawksChar2 ?? data?.TomahawksChar, SpearsChar2 ?? data?.SpearsChar);
 
         var store = Engine.Store;
+        // the saved-value table hands out a family 0 to 2 only (anything else reads as 0, with a log line)
         Character = Prefs.Character.Read(store);
-        // an unknown family keeps the previous choice
-        if (Character is >= 0 and < Prefs.Families)
-        {
-            CurrectChar = GameData.OfFamily(Character, ArchersChar, TomahawksChar, SpearsChar);
-            CurrectWeapon = GameData.OfFamily(Character, Bows, Tomahawks, Spears);
-            ChracterCurrect = Prefs.Upgrade(Character).Read(store);
-        }
+        CurrectChar = GameData.OfFamily(Character, ArchersChar, TomahawksChar, SpearsChar);
+        CurrectWeapon = GameData.OfFamily(Character, Bows, Tomahawks, Spears);
+        ChracterCurrect = Prefs.Upgrade(Character).Read(store);
         MyWeapon = Prefs.Select(Character).Read(store);
     }
 
-    /// <summary>A scene's WeaponsManager object, holding the run's tables; they are published when it wakes.</summary>
-    public static WeaponsManager Create(Engine engine, GameData data)
+    /// <summary>
+    /// A scene's WeaponsManager object, holding the run's tables. Its start-up waits until the tables are set, so
+    /// they are published whether or not it is made inside a scene build.
+    /// </summary>
+    public static WeaponsManager Create(Engine engine, GameData data) => engine.Building(() =>
     {
         var manager = engine.CreateObject(nameof(WeaponsManager)).AddComponent<WeaponsManager>();
         manager.Bows2 = data.Bows;
@@ -61,6 +60,18 @@ public sealed class WeaponsManager : Component
         manager.TomahawksChar2 = data.TomahawksChar;
         manager.SpearsChar2 = data.SpearsChar;
         return manager;
+    });
+
+    /// <summary>Sets the six class-wide tables; called by each manager's start-up and when the run's records are loaded.</summary>
+    internal static void Publish(WeaponsScriptable? bows, WeaponsScriptable? tomahawks, WeaponsScriptable? spears,
+        CharacterScriptable? archers, CharacterScriptable? tomahawkThrowers, CharacterScriptable? spearThrowers)
+    {
+        Bows = bows;
+        Tomahawks = tomahawks;
+        Spears = spears;
+        ArchersChar = archers;
+        TomahawksChar = tomahawkThrowers;
+        SpearsChar = spearThrowers;
     }
 
     /// <summary>The published weapon table of family <paramref name="f"/> (0 bows, 1 tomahawks, 2 spears).</summary>
@@ -72,5 +83,5 @@ public sealed class WeaponsManager : Component
         GameData.OfFamily(f, ArchersChar, TomahawksChar, SpearsChar) ?? throw NotPublished("character", f);
 
     private static InvalidOperationException NotPublished(string what, int f) =>
-        new($"The {what} table of family {f} is not published: no WeaponsManager with that table has started in this run.");
+        new($"The {what} table of family {f} is not published: this run has loaded no records and no WeaponsManager with that table has started.");
 }

@@ -1,5 +1,8 @@
 using Arcfall.Game.Content;
 using Arcfall.Game.Data;
+using Arcfall.Hosting;
+using Arcfall.Platform;
+using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Data;
 
@@ -35,18 +38,72 @@ public class WeaponsManagerTests
     }
 
     [Fact]
-    public void AnUnknownFamilyKeepsThePreviousChoiceButReadsItsOwnWeaponKey()
+    public void AnUnknownSavedFamilyPublishesTheArcherAndSaysSo()
     {
         var h = StartRun.Begin(StartRun.Saved(("Character", 2), ("Spear", 1), ("2select", 5)));
         h.Store.SetInt("Character", 7);
-        h.Store.SetInt("7select", 4);
+        h.Store.SetInt("Archer", 1);
+        h.Store.SetInt("0select", 3);
         h.Engine.Scenes.LoadScene(StartScene.Name);
         h.Step();
-        Assert.Equal(7, WeaponsManager.Character);
-        Assert.Same(WeaponsManager.SpearsChar, WeaponsManager.CurrectChar);
-        Assert.Same(WeaponsManager.Spears, WeaponsManager.CurrectWeapon);
+        Assert.Equal(0, WeaponsManager.Character);
+        Assert.Same(WeaponsManager.ArchersChar, WeaponsManager.CurrectChar);
+        Assert.Same(WeaponsManager.Bows, WeaponsManager.CurrectWeapon);
         Assert.Equal(1, WeaponsManager.ChracterCurrect);
-        Assert.Equal(4, WeaponsManager.MyWeapon);
+        Assert.Equal(3, WeaponsManager.MyWeapon);
+        Assert.True(h.Log.Contains("'Character' is 7"));
+    }
+
+    public static TheoryData<string> StartPaths() => new()
+    {
+        "desktop launch", "headless host", "manager made outside a scene build", "manager without scene tables", "records loaded, no manager",
+    };
+
+    [Theory]
+    [MemberData(nameof(StartPaths))]
+    public void EveryWayOfStartingPublishesTheLoadedTables(string path)
+    {
+        Start(path);
+        var data = GameData.Loaded!;
+        for (var f = 0; f < 3; f++)
+        {
+            Assert.Same(data.WeaponsOf(f), WeaponsManager.WeaponsOf(f));
+            Assert.Same(data.CharactersOf(f), WeaponsManager.CharactersOf(f));
+            Assert.True(WeaponsManager.WeaponsOf(f).Weapons.Count >= GameDataRules.MinWeapons, $"family {f}");
+            Assert.NotEmpty(WeaponsManager.CharactersOf(f).Characters);
+        }
+    }
+
+    private static void Start(string path)
+    {
+        var services = new EngineServices { Store = new MemoryKeyValueStore(), Text = new FolderTextResources(GameHarness.Assets) };
+        switch (path)
+        {
+            case "desktop launch":
+                ClassWide.Reset(typeof(GameData).Assembly);
+                var engine = GameLaunch.Prepare(new LaunchOptions(), GameHarness.Assets, services, new Log(), TextWriter.Null, out var code);
+                Assert.True(engine != null, $"exit code {code}");
+                break;
+            case "headless host":
+                HeadlessHost.Game(services, MainScene.Name);
+                break;
+            case "manager made outside a scene build":
+                var h = GameHarness.Bare();
+                GameContent.Install(h.Engine);
+                WeaponsManager.Create(h.Engine, GameData.Loaded!);
+                break;
+            case "manager without scene tables":
+                var bare = GameHarness.Bare();
+                GameContent.Install(bare.Engine);
+                bare.Engine.CreateObject("Tables").AddComponent<WeaponsManager>();
+                break;
+            case "records loaded, no manager":
+                var run = GameHarness.Bare();
+                GameData.Loaded = GameDataLoader.Load(run.Text);
+                break;
+            default:
+                throw new ArgumentException(path);
+        }
     }
 
     [Fact]
