@@ -88,6 +88,8 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         Window.ClientSizeChanged += OnClientSizeChanged;
+        // the window's own mouse events, so a drag moves the finger however the pointer was moved
+        if (SdlMouse.Open(Window.Handle, log) is { } mouse) input.UseMouse(mouse);
     }
 
     protected override void LoadContent()

@@ -14,6 +14,7 @@ public sealed class DesktopInput
 {
     private readonly List<ITouchSource> sources = new();
     private TouchScreenFingers? touchScreen;
+    private IMouseDevice mouseDevice = new PolledMouse();
     private readonly List<Touch> touches = new();
     private readonly GamePadState[] pads;
     private bool escapeWasDown;
@@ -35,6 +36,9 @@ public sealed class DesktopInput
     /// <summary>Adds a device that moves fingers; its ids must not clash with the mouse's finger 0.</summary>
     public void AddSource(ITouchSource source) => sources.Add(source);
 
+    /// <summary>Reads the mouse from this device from now on (MonoGame's own mouse state until then).</summary>
+    public void UseMouse(IMouseDevice device) => mouseDevice = device ?? throw new ArgumentNullException(nameof(device));
+
     /// <summary>Adds the touch screen; while it has fingers down the mouse gives way, since the system moves the
     /// pointer with them.</summary>
     public void AddTouchScreen(TouchScreenFingers screen) => touchScreen = screen;
@@ -44,7 +48,7 @@ public sealed class DesktopInput
     public void Poll(InputState input, Letterbox box, bool windowActive, float seconds = 1f / 60f)
     {
         for (var i = 0; i < pads.Length; i++) pads[i] = GamePad.GetState(i);
-        var frame = new DeviceFrame(box, windowActive, Microsoft.Xna.Framework.Input.Mouse.GetState(), Keyboard.GetState(), pads, seconds);
+        var frame = new DeviceFrame(box, windowActive, mouseDevice.Read(), Keyboard.GetState(), pads, seconds);
         var back = Update(frame);
         input.SetFrame(touches, back);
     }

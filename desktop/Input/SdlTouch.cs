@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.InteropServices;
 using Arcfall.Platform;
 
@@ -40,18 +39,16 @@ internal sealed class SdlTouch : ITouchDevices
         countFingers = Function<CountFingers>(library, "SDL_GetNumTouchFingers");
         fingerAt = Function<FingerAt>(library, "SDL_GetTouchFinger");
         // older SDL builds have no device kinds; every device then counts as a screen
-        deviceKind = NativeLibrary.TryGetExport(library, "SDL_GetTouchDeviceType", out var kind)
-            ? Marshal.GetDelegateForFunctionPointer<DeviceKind>(kind) : null;
+        deviceKind = SdlLibrary.OptionalFunction<DeviceKind>(library, "SDL_GetTouchDeviceType");
     }
 
     /// <summary>The file name of the SDL library MonoGame's package ships for this system.</summary>
-    public static string LibraryName =>
-        OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
+    public static string LibraryName => SdlLibrary.Name;
 
     /// <summary>SDL's touch state, or null (said in the log) when the library or its touch functions cannot be had.</summary>
     public static SdlTouch? Open(Log log)
     {
-        if (Library() is not { } library)
+        if (SdlLibrary.Handle is not { } library)
         {
             log.Warning($"Touch screen: the SDL library ({LibraryName}) could not be loaded; the mouse and the keyboard fingers play");
             return null;
@@ -73,7 +70,7 @@ internal sealed class SdlTouch : ITouchDevices
     /// </summary>
     public static void KeepMouseAndTouchApart(Log log)
     {
-        if (Library() is not { } library) return; // Open says so in the log
+        if (SdlLibrary.Handle is not { } library) return; // Open says so in the log
         try
         {
             var setHint = Function<SetHint>(library, "SDL_SetHint");
@@ -111,39 +108,5 @@ internal sealed class SdlTouch : ITouchDevices
         return screens;
     }
 
-    private static T Function<T>(IntPtr library, string name) where T : Delegate =>
-        NativeLibrary.TryGetExport(library, name, out var address)
-            ? Marshal.GetDelegateForFunctionPointer<T>(address)
-            : throw new EntryPointNotFoundException(name);
-
-    private static readonly Lazy<IntPtr?> Loaded = new(Load);
-
-    private static IntPtr? Library() => Loaded.Value;
-
-    /// <summary>
-    /// The library by the same search the runtime makes for the package's native files, then the package's own
-    /// folders beside the program. A library already loaded by MonoGame is found again, not loaded twice.
-    /// </summary>
-    private static IntPtr? Load()
-    {
-        var assembly = typeof(SdlTouch).Assembly;
-        if (NativeLibrary.TryLoad(LibraryName, assembly, null, out var handle)) return handle;
-        foreach (var folder in Folders())
-        {
-            var path = Path.Combine(folder, LibraryName);
-            if (File.Exists(path) && NativeLibrary.TryLoad(path, out handle)) return handle;
-        }
-        return null;
-    }
-
-    private static IEnumerable<string> Folders()
-    {
-        var root = AppContext.BaseDirectory;
-        var os = OperatingSystem.IsWindows() ? "win" : OperatingSystem.IsMacOS() ? "osx" : "linux";
-        var arch = RuntimeInformation.ProcessArchitecture.ToString().ToLowerInvariant();
-        yield return Path.Combine(root, "runtimes", $"{os}-{arch}", "native");
-        yield return Path.Combine(root, "runtimes", os, "native");
-        yield return root;
-        if (Path.GetDirectoryName(Assembly.GetEntryAssembly()?.Location) is { Length: > 0 } entry && entry != root) yield return entry;
-    }
+    private static T Function<T>(IntPtr library, string name) where T : Delegate => SdlLibrary.Function<T>(library, name);
 }

@@ -14,7 +14,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors, st
 
     /// <summary>Runs the program with SDL's offscreen driver.</summary>
     public static ProgramRun Offscreen(params string[] args) =>
-        Start(DotNet, Prepend(ProgramPath, args), offscreen: true, "SDL offscreen driver");
+        Start(DotNet, Prepend(ProgramPath, args), Env.Offscreen, Limit, "SDL offscreen driver");
 
     /// <summary>Runs the program on a virtual X screen; null when xvfb-run is not installed.</summary>
     public static ProgramRun? OnXvfb(params string[] args)
@@ -23,7 +23,22 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors, st
         if (xvfb == null) return null;
         var all = new List<string> { "-a", "-s", "-screen 0 1920x1080x24", DotNet, ProgramPath };
         all.AddRange(args);
-        return Start(xvfb, all, offscreen: false, "Xvfb");
+        return Start(xvfb, all, Env.Unchanged, Limit, "Xvfb");
+    }
+
+    /// <summary>
+    /// Runs the program as it starts where there is no screen at all: no DISPLAY, no WAYLAND_DISPLAY and no SDL
+    /// driver asked for. A run still going after <paramref name="limit"/> is killed and the test fails.
+    /// </summary>
+    public static ProgramRun WithoutDisplay(TimeSpan limit, params string[] args) =>
+        Start(DotNet, Prepend(ProgramPath, args), Env.None, limit, "no display");
+
+    /// <summary>Runs the program with DISPLAY naming an X server that is not there.</summary>
+    public static ProgramRun WithMissingXServer(string display, TimeSpan limit, params string[] args)
+    {
+        var env = Env.None.ToDictionary();
+        env["DISPLAY"] = display;
+        return Start(DotNet, Prepend(ProgramPath, args), env, limit, $"DISPLAY={display} with no X server");
     }
 
     /// <summary>
@@ -41,10 +56,24 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors, st
             + (xvfb == null ? "; xvfb-run is not installed." : "; under Xvfb: " + LastLine(xvfb.Errors)));
     }
 
-    private static string DotNet =>
+    public static string DotNet =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
-    private static ProgramRun Start(string file, IEnumerable<string> args, bool offscreen, string how)
+    /// <summary>Environment changes for a run: a value sets the variable, null removes it.</summary>
+    public static class Env
+    {
+        public static readonly IReadOnlyDictionary<string, string?> Offscreen = new Dictionary<string, string?> { ["SDL_VIDEODRIVER"] = "offscreen" };
+        public static readonly IReadOnlyDictionary<string, string?> Unchanged = new Dictionary<string, string?> { ["SDL_VIDEODRIVER"] = null };
+        public static readonly IReadOnlyDictionary<string, string?> None = new Dictionary<string, string?>
+        {
+            ["SDL_VIDEODRIVER"] = null,
+            ["DISPLAY"] = null,
+            ["WAYLAND_DISPLAY"] = null,
+        };
+    }
+
+    /// <summary>How the program (or a tool) is started for a test: output captured, no sound card needed.</summary>
+    public static ProcessStartInfo StartInfo(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -54,18 +83,28 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors, st
             WorkingDirectory = AppContext.BaseDirectory,
         };
         foreach (var a in args) info.ArgumentList.Add(a);
-        if (offscreen) info.Environment["SDL_VIDEODRIVER"] = "offscreen";
-        else info.Environment.Remove("SDL_VIDEODRIVER");
         // a silent sound device: the test must not depend on a sound card
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in environment)
+        {
+            if (value == null) info.Environment.Remove(name);
+            else info.Environment[name] = value;
+        }
+        return info;
+    }
 
-        using var process = Process.Start(info) ?? throw new InvalidOperationException($"{file} did not start");
+    private static ProgramRun Start(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?> environment,
+        TimeSpan limit, string how)
+    {
+        using var process = Process.Start(StartInfo(file, args, environment)) ?? throw new InvalidOperationException($"{file} did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Limit))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The program did not finish within {Limit.TotalSeconds} s ({how}).");
+            process.WaitForExit();
+            throw new TimeoutException($"The program did not finish within {limit.TotalSeconds} s ({how}) and was stopped.\n"
+                + $"--- output ---\n{output.Result}\n--- errors ---\n{errors.Result}");
         }
         process.WaitForExit();
         return new ProgramRun(process.ExitCode, output.Result, errors.Result, how);
@@ -78,7 +117,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors, st
         return all;
     }
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {
