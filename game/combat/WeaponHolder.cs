@@ -102,16 +102,8 @@ public sealed class WeaponHolder : Component
         part.LocalScale = StartScale;
     }
 
-    /// <summary>
-    /// Puts the thrown part back at once. A throw made while the hand is still empty starts from the full-size
-    /// point, so its projectile is not built at zero size.
-    /// </summary>
-    public void ShowHeld()
-    {
-        StopCoroutine(nameof(SetScale));
-        var part = HiddenPart();
-        if (part != null && part.LocalScale != StartScale) part.LocalScale = StartScale;
-    }
+    /// <summary>The thrown part is not back in the hand yet: there is nothing to throw until it is.</summary>
+    public bool HandEmpty => HiddenPart() is { } part && part.LocalScale == Vector3.Zero;
 
     /// <summary>The bow keeps its bow and hides the nocked arrow; the other families hide the whole weapon.</summary>
     private Transform? HiddenPart()
