@@ -217,9 +217,3 @@ public sealed class Engine
         catch (Exception e) { Log.Error($"{what} failed: {e}"); }
     }
 }
-
-/// <summary>Something stepped once per fixed physics step, after the components' FixedUpdate.</summary>
-public interface IFixedStepSystem
-{
-    void Step(float dt);
-}

@@ -108,10 +108,3 @@ public sealed class RectTransform : Transform
         AnchoredPosition = anchored;
     }
 }
-
-public readonly record struct RectF(float X, float Y, float Width, float Height)
-{
-    public float XMax => X + Width;
-    public float YMax => Y + Height;
-    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
-}

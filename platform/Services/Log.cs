@@ -1,15 +1,5 @@
 namespace Arcfall.Platform;
 
-public enum LogLevel { Info, Warning, Error }
-
-public readonly record struct LogLine(LogLevel Level, string Text);
-
-/// <summary>Where log lines go: the console and a file on the desktop, a list in tests.</summary>
-public interface ILogSink
-{
-    void Write(LogLine line);
-}
-
 /// <summary>The run's one logger.</summary>
 public sealed class Log
 {
@@ -26,13 +16,4 @@ public sealed class Log
         var line = new LogLine(level, text);
         foreach (var s in sinks) s.Write(line);
     }
-}
-
-/// <summary>Keeps every line, for tests and for the on-screen diagnostics.</summary>
-public sealed class CapturedLog : ILogSink
-{
-    private readonly List<LogLine> lines = new();
-    public IReadOnlyList<LogLine> Lines => lines;
-    public void Write(LogLine line) => lines.Add(line);
-    public bool Contains(string fragment) => lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal));
 }

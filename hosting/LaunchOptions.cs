@@ -1,0 +1,26 @@
+namespace Arcfall.Hosting;
+
+/// <summary>What the program was asked to do at launch.</summary>
+public sealed record LaunchOptions
+{
+    public const string DefaultScene = "Start";
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    /// <summary>Write what the window shows after <see cref="Frames"/> frames to this PNG file, then quit.</summary>
+    public string? ScreenshotPath { get; init; }
+    /// <summary>Quit after this many frames (a summary of the frame times is logged).</summary>
+    public int? Frames { get; init; }
+    /// <summary>Where the saved values live, instead of the user's data folder.</summary>
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public string Scene { get; init; } = DefaultScene;
+    /// <summary>Saved values set before the start, in the order given.</summary>
+    public IReadOnlyList<KeyValuePair<string, object>> Prefs { get; init; } = Array.Empty<KeyValuePair<string, object>>();
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool FullScreen { get; init; }
+    /// <summary>No frame cap and no vsync: frames run as fast as they can (for measuring).</summary>
+    public bool Uncapped { get; init; }
+    public bool ShowHelp { get; init; }
+}

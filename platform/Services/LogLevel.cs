@@ -1,0 +1,4 @@
+namespace Arcfall.Platform;
+
+/// <summary>How much a log line matters.</summary>
+public enum LogLevel { Info, Warning, Error }
