@@ -3,7 +3,9 @@ namespace Arcfall.Platform;
 /// <summary>
 /// Scenes by name: builders registered by the game, loads that replace (keeping objects marked to survive) or add
 /// on top, immediate loads (at the end of the current frame, or at once outside a frame) and asynchronous ones
-/// (at the end of a later frame), unloads, and the active scene.
+/// (at the end of a later frame), unloads, and the active scene. A builder that throws takes what it built with it
+/// before anything of it wakes; the error is logged once and the game stays on the scene it was on (built again,
+/// for a replacing load), or goes to the start scene when there was none.
 /// </summary>
 public sealed class SceneManager
 {
@@ -16,6 +18,7 @@ public sealed class SceneManager
     private readonly List<SceneOperation> ready = new();
     private readonly Scene survivors = new(SurvivorsSceneName) { IsLoaded = true };
     private Scene? building;
+    private bool fallingBack;
 
     internal SceneManager(Engine engine)
     {
@@ -34,6 +37,9 @@ public sealed class SceneManager
     public event Action<Scene>? SceneUnloaded;
 
     internal Scene TargetScene => building ?? ActiveScene;
+
+    /// <summary>Where the game goes when a replacing load fails and there is no scene to go back to.</summary>
+    public string StartSceneName { get; set; } = "Start";
 
     public void Register(string name, Action<Scene, Engine> builder) => builders[name] = builder;
     public bool HasBuilder(string name) => builders.ContainsKey(name);
@@ -96,39 +102,75 @@ public sealed class SceneManager
         {
             pending.Remove(op);
             if (op.IsUnload) DoUnload(op.SceneName);
-            else DoLoad(op.SceneName, op.Mode);
+            else DoLoad(op.SceneName, op.Mode, op);
             op.Complete();
         }
         ready.Clear();
     }
 
-    private void DoLoad(string name, LoadSceneMode mode)
+    /// <summary>Builds the scene; false when its builder threw, and then nothing of it is left.</summary>
+    private bool DoLoad(string name, LoadSceneMode mode, SceneOperation? op = null)
     {
+        // a replacing load that fails goes back to the scene it replaced, or to the start scene when there was none
+        var replaced = ActiveScene.Name;
         if (mode == LoadSceneMode.Single)
             foreach (var s in loaded.ToArray()) Unload(s);
 
         var scene = new Scene(name) { IsLoaded = true };
         loaded.Add(scene);
+        var below = ActiveScene;
         if (mode == LoadSceneMode.Single || ActiveScene.Name == "") ActiveScene = scene;
 
+        var failure = Build(scene);
+        if (failure == null)
+        {
+            SceneLoaded?.Invoke(scene, mode);
+            return true;
+        }
+
+        engine.Log.Error($"Scene '{name}' failed to build and was unloaded: {failure}");
+        if (op != null) op.Error = failure;
+        if (ActiveScene == scene) ActiveScene = loaded.Contains(below) ? below : loaded.LastOrDefault() ?? EmptyScene();
+        if (mode == LoadSceneMode.Single && !fallingBack) FallBack(name, replaced);
+        return false;
+    }
+
+    private void FallBack(string failed, string replaced)
+    {
+        fallingBack = true;
+        try
+        {
+            foreach (var back in new[] { replaced, StartSceneName })
+                if (back != "" && back != failed && builders.ContainsKey(back) && DoLoad(back, LoadSceneMode.Single)) return;
+        }
+        finally
+        {
+            fallingBack = false;
+        }
+    }
+
+    /// <summary>Runs the scene's builder with start-up held back; on a throw, what it built goes before anything of it wakes.</summary>
+    private Exception? Build(Scene scene)
+    {
         var previous = building;
         building = scene;
         engine.Lifecycle.BeginBuild();
         try
         {
-            builders[name](scene, engine);
+            builders[scene.Name](scene, engine);
+            return null;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            engine.Log.Error($"Scene '{name}' failed to build: {e}");
-            throw;
+            building = previous;
+            Unload(scene, announce: false);
+            return e;
         }
         finally
         {
             building = previous;
             engine.Lifecycle.EndBuild();
         }
-        SceneLoaded?.Invoke(scene, mode);
     }
 
     private void DoUnload(string name)
@@ -153,7 +195,7 @@ public sealed class SceneManager
     /// <summary>How many times an unload sweeps a scene for objects made by the OnDestroy of its own objects.</summary>
     private const int UnloadSweeps = 8;
 
-    private void Unload(Scene scene)
+    private void Unload(Scene scene, bool announce = true)
     {
         // an OnDestroy may make new objects, which land in this scene while it is still the active one; they go too
         for (var sweep = 0; sweep < UnloadSweeps && scene.RootObjects.Count > 0; sweep++)
@@ -162,7 +204,8 @@ public sealed class SceneManager
             engine.Log.Warning($"Scene '{scene.Name}' kept making objects while it unloaded; {scene.RootObjects.Count} left behind");
         scene.IsLoaded = false;
         loaded.Remove(scene);
-        if (scene.Name != "") SceneUnloaded?.Invoke(scene);
+        // a scene that failed to build was never announced as loaded
+        if (announce && scene.Name != "") SceneUnloaded?.Invoke(scene);
     }
 
     internal void AttachRoot(GameObject go, Scene scene) => scene.AddRoot(go);

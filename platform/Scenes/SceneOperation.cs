@@ -15,6 +15,8 @@ public sealed class SceneOperation
     public LoadSceneMode Mode { get; }
     public bool IsUnload { get; }
     public bool IsDone { get; internal set; }
+    /// <summary>Why the load failed: its builder's exception. The scene is not loaded then.</summary>
+    public Exception? Error { get; internal set; }
     internal int EarliestFrame { get; }
     public event Action<SceneOperation>? Completed;
     internal void Complete()

@@ -190,4 +190,103 @@ public class SceneTests
         Assert.NotNull(e.Find("Menu"));
         Assert.Equal(new[] { "New" }, e.Scenes.LoadedScenes.Select(s => s.Name));
     }
+
+    /// <summary>A builder that makes part of its scene, then throws.</summary>
+    private static void BreaksHalfway(Engine en, Journal journal)
+    {
+        var panel = Probes.Add(en, journal, "BrokenPanel");
+        Probes.Add(en, journal, "BrokenChild", panel.Transform);
+        Probes.Add(en, journal, "BrokenSecond");
+        throw new InvalidOperationException("the builder broke halfway");
+    }
+
+    private static void OneErrorWithItsTrace(GameHarness h)
+    {
+        var errors = h.Log.Lines.Where(l => l.Level == LogLevel.Error).ToList();
+        var error = Assert.Single(errors);
+        Assert.Contains("the builder broke halfway", error.Text);
+        Assert.Contains(nameof(BreaksHalfway), error.Text); // the stack trace
+    }
+
+    public static TheoryData<string, LoadSceneMode> FailingLoads => new()
+    {
+        { "immediate", LoadSceneMode.Single },
+        { "async", LoadSceneMode.Single },
+        { "immediate", LoadSceneMode.Additive },
+        { "async", LoadSceneMode.Additive },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingLoads))]
+    public void A_builder_that_throws_halfway_leaves_nothing_of_its_scene_and_the_previous_scene_active(string how, LoadSceneMode mode)
+    {
+        var (h, journal) = ThreeScenes();
+        var e = h.Engine;
+        e.Scenes.Register("Broken", (_, en) => BreaksHalfway(en, journal));
+        e.Scenes.LoadScene("Menu");
+        h.Step();
+        var menu = e.Find("MenuPanel")!;
+        SceneOperation? op = null;
+        menu.GetComponent<Probe>()!.OnNextUpdate = () =>
+        {
+            if (how == "async") op = e.Scenes.LoadSceneAsync("Broken", mode);
+            else e.Scenes.LoadScene("Broken", mode);
+        };
+
+        h.Step(3); // the frames go on: nothing is thrown out of them
+
+        Assert.DoesNotContain(h.LiveObjects, o => o.Name.StartsWith("Broken", StringComparison.Ordinal));
+        Assert.DoesNotContain(journal.Entries, x => x.StartsWith("Broken", StringComparison.Ordinal)); // never woke
+        Assert.False(e.Scenes.IsLoaded("Broken"));
+        Assert.Null(e.Scenes.GetScene("Broken"));
+        Assert.Equal("Menu", e.Scenes.ActiveSceneName);
+        Assert.True(e.Scenes.IsLoaded("Menu"));
+        var menuNow = e.Find("MenuPanel");
+        Assert.NotNull(menuNow);
+        // on top, the menu was never touched; a replacing load had torn it down, so it is built again
+        if (mode == LoadSceneMode.Additive) Assert.Same(menu, menuNow);
+        Assert.Contains("MenuPanel.Update@4", journal.Entries);
+        OneErrorWithItsTrace(h);
+        if (op != null)
+        {
+            Assert.True(op.IsDone);
+            Assert.IsType<InvalidOperationException>(op.Error);
+        }
+    }
+
+    [Fact]
+    public void A_first_scene_that_fails_to_build_leaves_the_run_on_the_start_scene()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var e = h.Engine;
+        e.Scenes.Register("Start", (_, en) => Probes.Add(en, journal, "StartPanel"));
+        e.Scenes.Register("Broken", (_, en) => BreaksHalfway(en, journal));
+
+        e.Scenes.LoadScene("Broken"); // as a launch does, outside a frame
+        h.Step();
+
+        Assert.Equal("Start", e.Scenes.ActiveSceneName);
+        Assert.Equal(new[] { "Start" }, e.Scenes.LoadedScenes.Select(s => s.Name));
+        Assert.Contains("StartPanel.Update@1", journal.Entries);
+        Assert.Null(h.Object("BrokenPanel"));
+        OneErrorWithItsTrace(h);
+    }
+
+    [Fact]
+    public void When_the_scene_to_go_back_to_fails_as_well_the_run_goes_on_with_no_scene()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var e = h.Engine;
+        e.Scenes.Register("Start", (_, en) => BreaksHalfway(en, journal));
+        e.Scenes.Register("Broken", (_, en) => BreaksHalfway(en, journal));
+
+        e.Scenes.LoadScene("Broken");
+        h.Step(2);
+
+        Assert.Equal("", e.Scenes.ActiveSceneName);
+        Assert.Empty(h.LiveObjects);
+        Assert.Equal(2, h.Log.Lines.Count(l => l.Level == LogLevel.Error));
+    }
 }
