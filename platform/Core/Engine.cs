@@ -21,6 +21,7 @@ public sealed class Engine
         Services = services;
         Random = new GameRandom(services.Seed);
         foreach (var sink in services.LogSinks) Log.AddSink(sink);
+        Failures = new FailureReports(this);
         Lifecycle = new Lifecycle(this);
         Objects = new ObjectRegistry(this);
         Messages = new MessageDispatch(this);
@@ -51,6 +52,7 @@ public sealed class Engine
     public SceneManager Scenes { get; }
     public TemplateLibrary Templates { get; }
     internal Lifecycle Lifecycle { get; }
+    internal FailureReports Failures { get; }
     internal ObjectRegistry Objects { get; }
     internal MessageDispatch Messages { get; }
     internal DelayedCalls Invokes { get; }

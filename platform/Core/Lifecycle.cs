@@ -179,7 +179,7 @@ internal sealed class Lifecycle
             }
             catch (Exception e)
             {
-                engine.Log.Error($"{c}: {(which == 0 ? "Update" : which == 1 ? "FixedUpdate" : "LateUpdate")} failed: {e}");
+                engine.Failures.Report(c, which == 0 ? "Update" : which == 1 ? "FixedUpdate" : "LateUpdate", e);
             }
         }
     }

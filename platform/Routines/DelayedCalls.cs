@@ -69,7 +69,12 @@ internal sealed class DelayedCalls
             if (e.Repeat > 0) e.Due += e.Repeat;
             else e.Cancelled = true;
             try { e.Call!(); }
-            catch (Exception ex) { engine.Log.Error($"{e.Owner}: {e.Method} failed: {ex}"); }
+            catch (Exception ex)
+            {
+                // a repeating call can fail as often as a frame
+                if (e.Repeat > 0) engine.Failures.Report(e.Owner, e.Method!, ex);
+                else engine.Log.Error($"{e.Owner}: {e.Method} failed: {ex}");
+            }
         }
         entries.RemoveAll(static e => e.Cancelled);
     }
