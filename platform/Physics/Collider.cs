@@ -29,29 +29,3 @@ public abstract class Collider : Component
     protected internal override void OnEnable() => PhysicsWorld.Of(Engine).AttachCollider(this);
     protected internal override void OnDisable() => PhysicsWorld.Of(Engine).DetachCollider(this);
 }
-
-/// <summary>A rectangle of the given size (before the transform's scale).</summary>
-public sealed class BoxCollider : Collider
-{
-    public Vector2 Size { get; set; } = Vector2.One;
-
-    internal override Aether.Collision.Shapes.Shape MakeShape(Vector2 centreInBody, float bodyAngle, Vector2 scale, float density)
-    {
-        var hx = MathF.Max(0.005f, MathF.Abs(Size.X * scale.X) / 2);
-        var hy = MathF.Max(0.005f, MathF.Abs(Size.Y * scale.Y) / 2);
-        var vertices = Aether.Common.PolygonTools.CreateRectangle(hx, hy, new Aether.Common.Vector2(centreInBody.X, centreInBody.Y), bodyAngle);
-        return new Aether.Collision.Shapes.PolygonShape(vertices, density);
-    }
-}
-
-/// <summary>A circle of the given radius (scaled by the larger of the transform's scales).</summary>
-public sealed class CircleCollider : Collider
-{
-    public float Radius { get; set; } = 0.5f;
-
-    internal override Aether.Collision.Shapes.Shape MakeShape(Vector2 centreInBody, float bodyAngle, Vector2 scale, float density)
-    {
-        var r = MathF.Max(0.005f, Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
-        return new Aether.Collision.Shapes.CircleShape(r, density) { Position = new Aether.Common.Vector2(centreInBody.X, centreInBody.Y) };
-    }
-}

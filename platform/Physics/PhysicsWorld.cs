@@ -21,8 +21,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<HingeJoint> joints = new();
     private Dictionary<long, (Collider a, Collider b)> touching = new();
     private Dictionary<long, (Collider a, Collider b)> touchingNow = new();
-    private readonly List<(Collider a, Collider b, int kind)> events = new();
+    private readonly List<(Collider a, Collider b, Contact phase)> events = new();
     private bool depthsDirty;
+
+    /// <summary>Where a pair of shapes is in its contact: just met, still touching, just parted.</summary>
+    private enum Contact { Enter, Stay, Exit }
 
     private PhysicsWorld(Engine engine)
     {
@@ -296,29 +299,29 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         events.Clear();
         foreach (var kv in touchingNow)
-            events.Add((kv.Value.a, kv.Value.b, touching.ContainsKey(kv.Key) ? 1 : 0));
+            events.Add((kv.Value.a, kv.Value.b, touching.ContainsKey(kv.Key) ? Contact.Stay : Contact.Enter));
         foreach (var kv in touching)
-            if (!touchingNow.ContainsKey(kv.Key)) events.Add((kv.Value.a, kv.Value.b, 2));
+            if (!touchingNow.ContainsKey(kv.Key)) events.Add((kv.Value.a, kv.Value.b, Contact.Exit));
         (touching, touchingNow) = (touchingNow, touching);
 
-        foreach (var (a, b, kind) in events)
+        foreach (var (a, b, phase) in events)
         {
-            if (kind == 2 && (!EngineObject.Exists(a) || !EngineObject.Exists(b))) continue;
-            Deliver(a, b, kind);
-            Deliver(b, a, kind);
+            if (phase == Contact.Exit && (!EngineObject.Exists(a) || !EngineObject.Exists(b))) continue;
+            Deliver(a, b, phase);
+            Deliver(b, a, phase);
         }
     }
 
     /// <summary>To the collider's object, and to its body's object when that is another one.</summary>
-    private void Deliver(Collider self, Collider other, int kind)
+    private void Deliver(Collider self, Collider other, Contact phase)
     {
         if (self.destroyed || self.GameObject.destroyed) return;
-        DeliverTo(self.GameObject, other, kind);
+        DeliverTo(self.GameObject, other, phase);
         var rbObject = self.AttachedTo?.GameObject;
-        if (rbObject != null && rbObject != self.GameObject) DeliverTo(rbObject, other, kind);
+        if (rbObject != null && rbObject != self.GameObject) DeliverTo(rbObject, other, phase);
     }
 
-    private void DeliverTo(GameObject go, Collider other, int kind)
+    private void DeliverTo(GameObject go, Collider other, Contact phase)
     {
         var list = go.ComponentList;
         for (var i = 0; i < list.Count; i++)
@@ -327,10 +330,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
             if (comp.destroyed || !comp.IsActiveAndEnabled) continue;
             try
             {
-                switch (kind)
+                switch (phase)
                 {
-                    case 0: comp.OnTriggerEnter(other); break;
-                    case 1: comp.OnTriggerStay(other); break;
+                    case Contact.Enter: comp.OnTriggerEnter(other); break;
+                    case Contact.Stay: comp.OnTriggerStay(other); break;
                     default: comp.OnTriggerExit(other); break;
                 }
             }

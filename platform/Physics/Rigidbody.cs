@@ -3,17 +3,6 @@ using Aether = nkast.Aether.Physics2D;
 
 namespace Arcfall.Platform;
 
-[Flags]
-public enum RigidbodyConstraints
-{
-    None = 0,
-    FreezePositionX = 1,
-    FreezePositionY = 2,
-    FreezeRotation = 4,
-    FreezePosition = FreezePositionX | FreezePositionY,
-    FreezeAll = FreezePosition | FreezeRotation,
-}
-
 /// <summary>
 /// A body in the arena plane. Dynamic bodies move under forces and gravity and drive their transform; kinematic
 /// bodies follow their transform (an animated pose) and push dynamic ones.
