@@ -88,7 +88,7 @@ public sealed class ComputerPlayer : Component
             if (Guard) TakeAim(CntrChar!);
             yield return Hold;
 
-            if (Guard && CntrChar!.Fill != null && CntrChar.Fill.FillAmount > 0.1f) CntrChar.UpClick();
+            if (Guard && CntrChar!.Fill != null && CntrChar.Fill.FillAmount > ControlCharacter.ThrowThreshold) CntrChar.UpClick();
             yield return Recover;
         }
     }
@@ -99,10 +99,11 @@ public sealed class ComputerPlayer : Component
         var anim = c.Anim;
         if (anim != null)
         {
-            anim.SetLayerWeight(1, 1f);
-            anim.SetLayerWeight(2, MathF.Abs(Me.X - Other.Y) / 9f);
+            anim.SetLayerWeight(ControlCharacter.AimLayer, 1f);
+            anim.SetLayerWeight(ControlCharacter.DrawLayer, MathF.Abs(Me.X - Other.Y) / 9f);
         }
-        if (c.Fill != null) c.Fill.FillAmount = anim != null ? anim.GetLayerWeight(2) : Math.Clamp(MathF.Abs(Me.X - Other.Y) / 9f, 0f, 1f);
+        if (c.Fill != null)
+            c.Fill.FillAmount = anim != null ? anim.GetLayerWeight(ControlCharacter.DrawLayer) : Math.Clamp(MathF.Abs(Me.X - Other.Y) / 9f, 0f, 1f);
         ValueYCurrect = Other.Y;
         float upDown;
         if (Other.Y < Me.Y)

@@ -17,8 +17,12 @@ public static class MainScene
 {
     public const string Name = "Main";
 
+    /// <summary>The arena picture draws behind everything.</summary>
+    public const int ArenaSortOrder = -100;
     /// <summary>The boxes' canvas draws over the arena; the aiming visuals and labels over the boxes.</summary>
     public const int BoxesSortOrder = 0, HudSortOrder = 10, TutorialSortOrder = 20;
+    /// <summary>The arena picture stands behind the fighters and their flying projectiles.</summary>
+    public const float ArenaZ = 10f;
 
     /// <summary>The camera sits in front of the arena; touches are read at its depth.</summary>
     public const float CameraZ = -10f;
@@ -37,15 +41,58 @@ public static class MainScene
         WeaponTemplates.Register(engine);
     }
 
+    /// <summary>The object that carries the gameplay camera and the touch router.</summary>
+    public const string CameraName = "Main Camera";
+
+    /// <summary>
+    /// The match's controllers in the order they must wake. The engine wakes a scene's objects in the order they are
+    /// made, so <see cref="Build"/> makes them in exactly this order, after the arena and the interface they use.
+    /// </summary>
+    public static IReadOnlyList<string> WakeOrder { get; } = Controllers.Select(c => c.Name).ToArray();
+
+    /// <summary>What the controllers are made with, and the match controller once it is made.</summary>
+    private sealed class Parts(Engine engine, GameData data, List<PlayerSelect> players)
+    {
+        public Engine Engine { get; } = engine;
+        public GameData Data { get; } = data;
+        public List<PlayerSelect> Players { get; } = players;
+        public MainManager? Main { get; set; }
+    }
+
+    private static (string Name, Action<Parts> Make)[] Controllers => new (string, Action<Parts>)[]
+    {
+        // takes the player's saved family, character level and weapon as it wakes: the match controller, waking
+        // later, picks both boxes from that family's table
+        (nameof(WeaponsManager), static p => WeaponsManager.Create(p.Engine, p.Data)),
+        // its start reads the saved mission. The boxes the match controller places while it wakes start right
+        // after it, and their spawners pick that mission's opponents, so this must be awake first
+        (nameof(LevelManager), static p => p.Engine.CreateObject(nameof(LevelManager)).AddComponent<LevelManager>().Levels = p.Data.Levels),
+        // sets the mode flags and input gates and places both sides' boxes, whose spawners make the fighters
+        (nameof(MainManager), static p => p.Main = MatchController(p.Engine, p.Players)),
+        // the touch router reads those flags and gates; it only acts from the first frame on, so nothing above
+        // waits for it
+        (CameraName, static p => CameraAndRouter(p.Engine, p.Main)),
+        // the first-run hint; the fighters' first aim ends it, and no aim comes before the first frame
+        (nameof(TutorialMng), static p => Tutorial(p.Engine)),
+    };
+
     public static void Build(Scene scene, Engine engine)
     {
         var data = GameData.Loaded
             ?? throw new InvalidOperationException("The Main scene needs the game's records: set GameData.Loaded before loading it.");
 
-        // the tables must be published before the controller places the boxes
-        WeaponsManager.Create(engine, data);
         Arena(engine, data);
+        var parts = new Parts(engine, data, SideRecords(engine));
+        foreach (var (_, make) in Controllers) make(parts);
 
+        // the run's persistent object, made here only when the run starts in this scene; nothing above reads it
+        // while waking
+        PersistentObjects.EnsureAdsAndCover(engine);
+    }
+
+    /// <summary>Both sides' box containers, aiming visuals, names and scores.</summary>
+    private static List<PlayerSelect> SideRecords(Engine engine)
+    {
         var players = new List<PlayerSelect> { new(), new() };
         var boxes = UiBuild.Canvas(engine, "BoxCanvas", BoxesSortOrder);
         players[0].CharCase = UiBuild.Rect(engine, "CharCase1", boxes.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero);
@@ -60,34 +107,35 @@ public static class MainScene
             AimVisuals.Build(engine, hud.Transform, side, players[side]);
             Labels(engine, hud.Transform, side, players[side]);
         }
+        return players;
+    }
 
-        var levels = engine.CreateObject("LevelManager").AddComponent<LevelManager>();
-        levels.Levels = data.Levels;
-
-        var main = engine.CreateObject("MainManager").AddComponent<MainManager>();
+    private static MainManager MatchController(Engine engine, List<PlayerSelect> players)
+    {
+        var main = engine.CreateObject(nameof(MainManager)).AddComponent<MainManager>();
         main.PlayerSelectt = players;
         main.Particles = HitEffects.ByKind.Select(n => engine.Templates.TryGet(n)).ToArray();
+        return main;
+    }
 
-        var camera = engine.CreateObject("Main Camera");
+    private static void CameraAndRouter(Engine engine, MainManager? main)
+    {
+        var camera = engine.CreateObject(CameraName);
         camera.Tag = "MainCamera";
         camera.Transform.LocalPosition = new Vector3(0f, 0f, CameraZ);
         camera.AddComponent<Camera>();
         camera.AddComponent<multipleTouch>().MainMng = main;
-
-        Tutorial(engine);
-
-        PersistentObjects.EnsureAdsAndCover(engine);
     }
 
     /// <summary>The arena picture behind everything: the first arena of the records.</summary>
     private static void Arena(Engine engine, GameData data)
     {
         var go = engine.CreateObject("Background");
-        go.Transform.LocalPosition = new Vector3(0f, 0f, 10f);
+        go.Transform.LocalPosition = new Vector3(0f, 0f, ArenaZ);
         var sprite = go.AddComponent<SpriteRenderer>();
         sprite.Sprite = data.Bgs.Bgs.Count > 0 ? data.Bgs.Bgs[0].BgSprite : null;
         sprite.Size = new Vector2(Screen.Width / Screen.UnitsPerWorldUnit, Screen.Height / Screen.UnitsPerWorldUnit);
-        sprite.SortingOrder = -100;
+        sprite.SortingOrder = ArenaSortOrder;
     }
 
     /// <summary>A side's name and score in its top corner.</summary>
