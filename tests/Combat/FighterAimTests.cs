@@ -58,7 +58,7 @@ public class FighterAimTests
         var body = fighter.arrow!.GetComponent<Rigidbody>()!;
         Assert.Equal(Vector3.Zero, body.Velocity);
         // drawn in the frame of the throw already facing where it will fly, not along the hand's axis
-        Assert.Equal(MathF.Round(MathF.Atan2(force.Y, force.X) * 57.29578f), body.Rotation, 3);
+        AngleAssert.Equal(MathF.Round(MathF.Atan2(force.Y, force.X) * 57.29578f), body.Rotation);
 
         s.PhysicsStep();
         var expected = force * FighterScene.Step / body.Mass + new Vector3(0, -9.81f, 0) * FighterScene.Step;
@@ -137,7 +137,7 @@ public class FighterAimTests
                     s.H.Step(30);
                     s.Aim(fighter, pull, down: (i - 1) * 2f);
                     var e = FighterScene.Elevation(FighterScene.Launch(fighter), facingRight: side);
-                    Assert.InRange(e, FighterPoses.Elevation[i] - 1.5f, FighterPoses.Elevation[i] + 1.5f);
+                    AngleAssert.Equal(FighterPoses.Elevation[i], e, 1.5f);
                 }
                 fighter.UpClick();
             }
@@ -153,7 +153,7 @@ public class FighterAimTests
             Assert.Equal(family, s.Left.WhatChar);
             s.Aim(s.Left, pull: 6f, down: 2f);
             var e = FighterScene.Elevation(FighterScene.Launch(s.Left), facingRight: true);
-            Assert.InRange(e, FighterPoses.Elevation[2] - 1.5f, FighterPoses.Elevation[2] + 1.5f);
+            AngleAssert.Equal(FighterPoses.Elevation[2], e, 1.5f);
         }
     }
 

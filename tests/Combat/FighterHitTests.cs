@@ -1,4 +1,5 @@
 using Arcfall.Game.Combat;
+using Arcfall.Game.Data;
 using Arcfall.Game.Match;
 using Arcfall.Platform;
 
@@ -50,36 +51,53 @@ public class FighterHitTests
     }
 
     [Theory]
-    [InlineData(1, 5f)]   // level 1: element 0 of the family's armour, level 2: element 1
-    [InlineData(2, 10f)]
-    public void Upgraded_fighters_take_the_armour_of_their_level(int level, float armour)
+    // the player's saved archer level → what a body hit of 20 (kind 0) takes from either fighter, as shown
+    [InlineData(0, 0.70f, "-30")]   // level 0 keeps the authored armour, none: 20 + 10
+    [InlineData(1, 0.71f, "-29")]   // level 1: the archers' first armour, 5: 20 + 10 − 5 / 5
+    [InlineData(2, 0.72f, "-28")]   // level 2: their second, 10
+    public void Upgraded_fighters_take_less_from_a_hit_by_the_armour_of_their_level(int level, float health, string shown)
     {
         // both two-player fighters are made at the player's saved archer level
         var s = new FighterScene(MatchRun.TwoPlayers, 7, ("Archer", level));
-        Assert.Equal(level, s.Left.Upgrade);
-        Assert.Equal(armour, s.Left.Armor);
-        Assert.Equal(s.Left.Armor, s.Right.Armor);
+        foreach (var fighter in new[] { s.Left, s.Right })
+        {
+            Assert.Equal(level, fighter.Upgrade);
+            fighter.EDRagDoll(0, 20f);
+            Assert.Equal(health, fighter.HealthCount, 5);
+            Assert.Equal(shown, fighter.DemageAdd!.Text);
+        }
     }
 
     [Fact]
-    public void A_level_zero_fighter_keeps_its_authored_armour()
+    public void The_armour_of_an_upgraded_opponent_comes_from_the_players_own_family()
     {
-        var s = new FighterScene();
-        Assert.Equal(0f, s.Left.Upgrade);
-        Assert.Equal(0f, s.Left.Armor);
+        // the player throws spears; the mission's opponent is a level-2 archer, who wears the spear thrower's
+        // second armour (15), not the archer's (10)
+        MatchRun.Begin(MatchRun.Missions, 7,
+            () => GameData.Loaded!.Levels.Levels[0].Characters = new List<Characterx> { new() { What = 0, Upgrade = 2 } },
+            (Prefs.Character.Key, 2));
+        var opponent = MatchRun.Right;
+        Assert.Equal(0, opponent.WhatChar);
+        opponent.EDRagDoll(2, 20f);
+        // 20 + 30 − 15 / 4
+        Assert.Equal(0.5375f, opponent.HealthCount, 5);
+        Assert.Equal("-46.25", opponent.DemageAdd!.Text);
     }
 
     [Theory]
-    [InlineData(20f, 20f, true)]    // damage equal to armour: a head hit from full health kills
-    [InlineData(25f, 10f, true)]
-    [InlineData(5f, 10f, false)]    // armour above the damage: the head hit leaves a sliver
-    public void A_head_hit_from_full_health_kills_whenever_damage_reaches_armour(float damage, float armour, bool kills)
+    // damage, armour → killed, health left, text shown
+    [InlineData(20f, 20f, true, 0f, "HEADSHOT")]    // damage equal to armour: a head hit from full health kills
+    [InlineData(25f, 10f, true, 0f, "HEADSHOT")]
+    [InlineData(5f, 10f, false, 0.05f, "-95")]      // armour above the damage: the head hit leaves a sliver
+    [InlineData(9.5f, 10f, false, 0.005f, "-99.5")]
+    public void A_head_hit_from_full_health_kills_whenever_damage_reaches_armour(float damage, float armour, bool kills, float health, string shown)
     {
         var s = new FighterScene();
         s.Right.Armor = armour;
         s.Right.EDRagDoll(1, damage);
         Assert.Equal(kills, s.Right.IsDead);
-        Assert.Equal(kills ? "HEADSHOT" : ControlCharacter.DamageText(damage + 100 - armour), s.Right.DemageAdd!.Text);
+        Assert.Equal(health, s.Right.HealthCount, 5);
+        Assert.Equal(shown, s.Right.DemageAdd!.Text);
     }
 
     [Theory]

@@ -5,14 +5,6 @@ namespace Arcfall.Tests.Combat;
 
 public class FighterRagdollTests
 {
-    private static float Wrap(float degrees)
-    {
-        var a = degrees % 360f;
-        if (a > 180f) a -= 360f;
-        if (a <= -180f) a += 360f;
-        return a;
-    }
-
     [Theory]
     [InlineData(true, 0)]
     [InlineData(false, 0)]
@@ -35,7 +27,7 @@ public class FighterRagdollTests
                 {
                     // the turn of each part from its rest pose, in the fighter's own sense
                     var centre = (hinge.MinAngle + hinge.MaxAngle) / 2f;
-                    var turn = centre + Wrap(hinge.Transform.LocalRotation - centre);
+                    var turn = centre + AngleAssert.Turn(centre, hinge.Transform.LocalRotation);
                     var outside = MathF.Max(hinge.MinAngle - turn, turn - hinge.MaxAngle);
                     worst[hinge.Name] = MathF.Max(worst.GetValueOrDefault(hinge.Name, float.MinValue), outside);
                 }

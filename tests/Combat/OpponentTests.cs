@@ -72,23 +72,72 @@ public class OpponentTests
         Assert.Equal(MathF.Floor(force), force);
     }
 
-    [Fact]
-    public void TheOpponentAimsAtThePlayersHeightWithThePowerOfItsRule()
+    /// <summary>A mission with the fighters held where the test puts them, and a player who cannot be killed.</summary>
+    private static FighterScene Standing(float robotX, float robotY, float playerY)
     {
-        var h = Mission();
-        // a whole cycle: its aim starts with the down-click, 0.1 s in; the pose is set 0.2 s after it
-        while (MatchRun.Right.IsStart) h.Step();
-        while (!MatchRun.Right.IsStart) h.Step();
-        h.RunGameSeconds(0.3f);
-        var robot = MatchRun.Right.GetComponent<ComputerPlayer>()!;
-        var me = robot.Me;
-        var other = robot.Other;
-        Assert.Equal(MatchRun.Left.Transform.Position.Y, other.Y, 3);
-        Assert.Equal(MatchRun.Right.Transform.Position.X, me.X, 3);
-        var power = Math.Clamp(MathF.Abs(me.X - other.Y) / 9f, 0f, 1f);
-        Assert.Equal(power, MatchRun.Right.Fill!.FillAmount, 4);
-        Assert.Equal(1f, MatchRun.Right.Anim!.GetLayerWeight(1));
-        Assert.Equal(other.Y, robot.ValueYCurrect);
+        var s = new FighterScene(MatchRun.Missions);
+        s.Left.Armor = 1e6f;
+        s.Place(s.Left, -6f, playerY);
+        s.Place(s.Right, robotX, robotY);
+        return s;
+    }
+
+    /// <summary>Runs until a cycle that began with the fighters where they stand now has set its aim.</summary>
+    private static void NextAim(GameHarness h, ControlCharacter robot)
+    {
+        // the cycle that was running may have looked before the fighters moved: let it end first
+        h.RunUntil(() => !robot.IsStart, 3f, "the running cycle to end");
+        h.RunUntil(() => robot.IsStart, 3f, "the next cycle's down-click");
+        h.RunUntil(() => robot.Anim!.GetLayerWeight(ControlCharacter.AimLayer) == 1f, 1f, "the cycle's aim");
+    }
+
+    public static TheoryData<float, float, float, float, float> Aims => new()
+    {
+        // opponent (x, y), player y → "UpDown", power
+        { 6f, 1f, -2f, 0.6f, 8f / 9f },       // player lower: y / 10 + 0.8
+        { 6f, 1f, -9f, 0f, 1f },              // far below: the elevation stops at 0, the power at 1
+        { 6f, 1f, 1.5f, 0.95f, 0.5f },        // level or higher, near (distance 4.5 / 10): y / 10 + 0.8
+        { 6f, 1f, 1f, 0.9f, 5f / 9f },        // exactly level counts as higher
+        { 9f, 0.5f, 0.6f, 0.91f, 8.4f / 9f }, // far (distance 8.4 / 10 above 0.8): y / 10 + 0.85
+        { 9f, 0.5f, 1.5f, 0.95f, 7.5f / 9f }, // both above the middle, distance x − y = 7.5: near
+        { 9f, -1f, 1.5f, 0.95f, 7.5f / 9f },  // opponent below, player above, distance y − x = −7.5: near
+        { 9f, -3f, -0.5f, 0.8f, 1f },         // both below the middle, far (8.5 / 10): y / 10 + 0.85
+        { 6f, -3f, -0.5f, 0.75f, 6.5f / 9f }, // both below the middle, near (5.5 / 10): y / 10 + 0.8
+        { 6f, 1f, 3f, 1f, 1f / 3f },          // high above: the elevation stops at 1
+    };
+
+    [Theory]
+    [MemberData(nameof(Aims))]
+    public void TheOpponentAimsByThePlayersHeightAndItsOwnPlace(float robotX, float robotY, float playerY, float upDown, float power)
+    {
+        var s = Standing(robotX, robotY, playerY);
+        var robot = s.Right;
+        NextAim(s.H, robot);
+
+        Assert.Equal(upDown, robot.Anim!.GetFloat("UpDown"), 4);
+        Assert.Equal(power, robot.Fill!.FillAmount, 4);
+        Assert.Equal(power, robot.Anim.GetLayerWeight(ControlCharacter.DrawLayer), 4);
+    }
+
+    [Theory]
+    [InlineData(-2f, 60f)]   // the player lower: 60..109
+    [InlineData(1.5f, 70f)]  // level or higher: 70..109
+    public void EachThrowDrawsAWholeForceFromItsBranchsRange(float playerY, float lowest)
+    {
+        var s = Standing(6f, 1f, playerY);
+        var robot = s.Right;
+        var forces = new List<float>();
+        for (var cycle = 0; cycle < 30; cycle++)
+        {
+            NextAim(s.H, robot);
+            forces.Add(robot.Force);
+        }
+
+        Assert.All(forces, f => Assert.Equal(MathF.Floor(f), f));
+        Assert.All(forces, f => Assert.InRange(f, lowest, 109f));
+        // the whole range is in play: its bottom tenth and its top tenth both come up
+        Assert.Contains(forces, f => f < lowest + 5f);
+        Assert.Contains(forces, f => f >= 105f);
     }
 
     public static TheoryData<string> Guards => new() { "paused", "player dead", "player missing", "frozen" };

@@ -216,6 +216,74 @@ public class RoutingTests
     }
 
     [Fact]
+    public void ATouchExactlyOnTheMiddleBelongsToTheRightHalf()
+    {
+        var h = MatchRun.Begin(MatchRun.TwoPlayers).Settle();
+        At(h, Finger, 0f, 0f, TouchPhase.Began);
+        Assert.Equal(0f, Assert.Single(Router(h).touches).startPosX);
+        Assert.True(MatchRun.Right.IsStart);
+        Assert.False(MatchRun.Left.IsStart);
+        Assert.True(Shown(1));
+        Assert.False(Shown(0));
+
+        // a move onto the middle belongs to neither half; the markers stay where the touch began
+        At(h, Finger, 0f, -2f, TouchPhase.Moved);
+        Assert.Equal(new Vector3(0f, 0f, 0f), Side(1).Line!.GetPosition(1));
+        // a move to the right does not draw player 2: the touch did not begin right of the middle
+        At(h, Finger, 4f, 0f, TouchPhase.Moved);
+        Assert.True(MatchRun.Right.IsStart);
+        Assert.Equal(0f, MatchRun.Right.Fill!.FillAmount);
+        // and its release on the middle is player 2's: undrawn, it throws nothing
+        At(h, Finger, 0f, 0f, TouchPhase.Ended);
+        Assert.False(MatchRun.Right.IsStart);
+        Assert.False(Shown(1));
+        Assert.Equal(0, Thrown(h, MatchRun.Right));
+        Assert.Empty(Router(h).touches);
+    }
+
+    [Fact]
+    public void InMissionsATouchOnTheMiddleIsOnTheDeadHalf()
+    {
+        var h = QuietMission();
+        At(h, Finger, -3f, 0f, TouchPhase.Began);
+        At(h, Finger, -7f, 0f, TouchPhase.Moved);
+        At(h, Second, 0f, 0f, TouchPhase.Began);
+        At(h, Second, 0f, 0f, TouchPhase.Ended);
+        // the player's aim is neither released nor cancelled by it
+        Assert.True(MatchRun.Left.IsStart);
+        Assert.Equal(0, Thrown(h, MatchRun.Left));
+        At(h, Finger, -7f, 0f, TouchPhase.Ended);
+        Assert.Equal(1, Thrown(h, MatchRun.Left));
+    }
+
+    [Fact]
+    public void AFingerIdSeenTwiceMovesAndEndsByItsOldestRecordFirst()
+    {
+        var h = MatchRun.Begin(MatchRun.TwoPlayers).Settle();
+        // the platform reports the same finger beginning twice, once on each half
+        At(h, Finger, -3f, 0f, TouchPhase.Began);
+        At(h, Finger, 3f, 0f, TouchPhase.Began);
+        Assert.Equal(new[] { -3f, 3f }, Router(h).touches.Select(t => t.startPosX));
+        Assert.True(MatchRun.Left.IsStart && MatchRun.Right.IsStart);
+
+        // its move reads the oldest record, which began on the left: crossing the middle cancels player 1
+        At(h, Finger, 7f, 0f, TouchPhase.Moved);
+        Assert.False(MatchRun.Left.IsStart);
+        Assert.Equal(0f, MatchRun.Right.Fill!.FillAmount);
+
+        // its end takes the oldest record away: the one left began on the right, so the finger's next drag there
+        // draws player 2 instead of cancelling player 1 again
+        At(h, Finger, 3f, 0f, TouchPhase.Ended);
+        Assert.Equal(3f, Assert.Single(Router(h).touches).startPosX);
+        At(h, Finger, 3f, 0f, TouchPhase.Began);
+        At(h, Finger, 7f, 0f, TouchPhase.Moved);
+        Assert.Equal(4f / 6f, MatchRun.Right.Fill!.FillAmount, 3);
+        At(h, Finger, 7f, 0f, TouchPhase.Ended);
+        Assert.Equal(1, Thrown(h, MatchRun.Right));
+        Assert.Equal(3f, Assert.Single(Router(h).touches).startPosX);
+    }
+
+    [Fact]
     public void ADeadFighterTakesNoTouches()
     {
         var h = MatchRun.Begin(MatchRun.TwoPlayers).Settle();

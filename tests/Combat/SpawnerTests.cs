@@ -154,38 +154,73 @@ public class SpawnerTests
         var box = spawner.Transform;
         var fighter = spawner.item!.Transform;
         spawner.IsMoving = false;
+        // the fighter stands half a unit above the box's line, so the two bounds it is moved towards show apart
         box.Position = box.Position with { Y = 1.0f };
-        fighter.Position = fighter.Position with { Y = 1.0f };
+        fighter.Position = fighter.Position with { Y = 1.5f };
         spawner.IsDown = false;
         spawner.RandomSpeed = 0.9f;
         spawner.IsMoving = true;
+        var from = h.Engine.Time.TimeSinceStart;
 
-        // rising: both move up at the same speed, the box towards 1.8, the fighter towards 2
+        // rising: both move up at 0.9 units a second, the box towards 1.8, the fighter towards 2
         h.Step();
-        var step = 0.9f * GameHarness.FrameTime;
-        Assert.Equal(1.0f + step, box.Position.Y, 4);
-        Assert.Equal(1.0f + step, fighter.Position.Y, 4);
-
-        float top = float.MinValue, bottom = float.MaxValue, fighterTop = float.MinValue;
-        var turnedDown = false;
-        var turnedUp = false;
-        for (var i = 0; i < 60 * 20 && !turnedUp; i++)
+        Assert.Equal(1.0f + 0.9f * GameHarness.FrameTime, box.Position.Y, 4);
+        Assert.Equal(1.5f + 0.9f * GameHarness.FrameTime, fighter.Position.Y, 4);
+        float boxTop = float.MinValue, fighterTop = float.MinValue;
+        h.RunUntil(() =>
         {
-            h.Step();
-            top = MathF.Max(top, box.Position.Y);
-            bottom = MathF.Min(bottom, box.Position.Y);
+            boxTop = MathF.Max(boxTop, box.Position.Y);
             fighterTop = MathF.Max(fighterTop, fighter.Position.Y);
-            if (spawner.IsDown) turnedDown = true;
-            if (turnedDown && !spawner.IsDown) turnedUp = true;
-        }
-        Assert.True(turnedUp);
-        Assert.Equal(InstantiateCharacter.TopY, top, 4);
-        Assert.Equal(InstantiateCharacter.BottomY, bottom, 4);
-        Assert.InRange(fighterTop, InstantiateCharacter.TopY, InstantiateCharacter.FighterTopY + 1e-4f);
+            return spawner.IsDown;
+        }, 2f, "the box to turn at the top");
+        Assert.Equal(1.8f, boxTop, 4);
+        Assert.Equal(2f, fighterTop, 4);
+        // 0.8 units at 0.9 a second, to within a frame
+        Assert.InRange(h.Engine.Time.TimeSinceStart - from, 0.8f / 0.9f, 0.8f / 0.9f + 2 * GameHarness.FrameTime);
+
+        // sinking: both go down to −3.5 and the box turns up again
+        var boxBottom = float.MaxValue;
+        h.RunUntil(() =>
+        {
+            boxBottom = MathF.Min(boxBottom, box.Position.Y);
+            return !spawner.IsDown;
+        }, 8f, "the box to turn at the bottom");
+        Assert.Equal(-3.5f, boxBottom, 4);
+        // the fighter, 0.2 above the box since the top, is carried down with it and turns with it
+        Assert.InRange(fighter.Position.Y, -3.35f, -3.25f);
+        h.Step(30);
+        Assert.True(box.Position.Y > -3.5f && fighter.Position.Y > -3.5f, "rising again");
 
         // a dead fighter's box stops gliding
         MatchRun.Left.EDRagDoll(1, 1000f);
-        h.RunGameSeconds(1.2f);
-        Assert.False(spawner.IsMoving);
+        h.RunUntil(() => !spawner.IsMoving, 1.5f, "the dead fighter's box to stop");
+        var stoppedAt = box.Position.Y;
+        h.Step(10);
+        Assert.Equal(stoppedAt, box.Position.Y);
+    }
+
+    [Fact]
+    public void AMissionsOpponentIsPickedEvenlyFromItsEntriesAndNeverFromElsewhere()
+    {
+        var entries = new[]
+        {
+            new Characterx { What = 0, Upgrade = 1 },
+            new Characterx { What = 1, Upgrade = 0 },
+            new Characterx { What = 2, Upgrade = 2 },
+        };
+        var listed = new[] { "Fighter_Archer_1", "Fighter_Tomahawk_0", "Fighter_Spear_2" };
+        var picks = new Dictionary<string, int>();
+        const int runs = 90;
+        for (var seed = 1; seed <= runs; seed++)
+        {
+            MatchRun.Begin(MatchRun.Missions, seed, () => GameData.Loaded!.Levels.Levels[2].Characters = entries.ToList(), (Prefs.Level.Key, 2));
+            var name = SpawnerOf(MatchRun.Right).prefab!.Name;
+            picks[name] = picks.GetValueOrDefault(name) + 1;
+        }
+
+        Assert.Subset(listed.ToHashSet(), picks.Keys.ToHashSet());
+        Assert.Equal(runs, picks.Values.Sum());
+        // 30 of each expected; a fair pick strays below 15 about once in a thousand runs
+        Assert.All(listed, n => Assert.InRange(picks.GetValueOrDefault(n), 15, 45));
     }
 }

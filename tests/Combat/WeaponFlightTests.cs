@@ -67,10 +67,10 @@ public class WeaponFlightTests
         var s = new FighterScene();
         var arrow = Launch(s, WeaponTemplates.Arrow(1), new Vector2(0f, 4f), new Vector2(3f, 4f), s.Left);
         s.H.Step(2);
-        Assert.Equal(53f, arrow.Transform.Rotation, 3);
+        AngleAssert.Equal(53f, arrow.Transform.Rotation);
         arrow.rb!.Velocity = new Vector3(-1f, -1f, 0f);
         s.H.Step(2);
-        Assert.Equal(-135f, arrow.Transform.Rotation, 3);
+        AngleAssert.Equal(-135f, arrow.Transform.Rotation);
     }
 
     [Fact]
@@ -106,11 +106,14 @@ public class WeaponFlightTests
     }
 
     [Theory]
-    [InlineData("Head", 0f)]
-    [InlineData("Torso", 0f)]
-    [InlineData("ShinFar", 0f)]
-    [InlineData("Torso", 10f)]
-    public void A_projectile_sticks_in_the_first_body_part_it_strikes_and_hurts_by_that_parts_kind(string aimedAt, float armour)
+    // a damage-11 arrow flying from the left at the height of a part, the target's armour → the part it strikes
+    // first, health left, damage text
+    [InlineData("Head", 0f, "Head", 0f, "HEADSHOT")]              // 11 + 100: a kill
+    [InlineData("ForearmNear", 0f, "Torso", 0.59f, "-41")]        // the chest is in front of the forearm: 11 + 30
+    [InlineData("ForearmNear", 10f, "Torso", 0.615f, "-38.5")]    // 11 + 30 − 10 / 4
+    [InlineData("Torso", 0f, "ArmNear", 0.79f, "-21")]            // the near arm covers the chest: 11 + 10
+    [InlineData("ShinFar", 0f, "ShinNear", 0.79f, "-21")]
+    public void A_projectile_sticks_in_the_first_body_part_it_strikes_and_hurts_by_that_parts_kind(string aimedAt, float armour, string struck, float health, string shown)
     {
         var s = new FighterScene();
         var right = s.Right;
@@ -123,20 +126,21 @@ public class WeaponFlightTests
         Assert.Null(arrow.GetComponent<Rigidbody>());
         Assert.Null(arrow.GetComponent<Collider>());
         Assert.False(arrow.Trial[0]!.ActiveSelf);
-        var zone = arrow.Transform.Parent!.GameObject.GetComponent<SendToMain>()!;
-        Assert.Same(right, zone.CntrlChar);
-        var (loss, _) = ControlCharacter.HitOf(zone.animcount, 11f, armour);
-        Assert.Equal(Math.Max(0f, 1f - loss / 100f), right.HealthCount, 4);
-        Assert.Equal(zone.animcount == 1, right.IsDead);
+        Assert.Equal(struck + "Zone", arrow.Transform.Parent!.Name);
+        Assert.Equal(health, right.HealthCount, 4);
+        Assert.Equal(health, right.Health!.FillAmount, 4);
+        Assert.Equal(shown, right.DemageAdd!.Text);
+        Assert.Equal(health == 0f, right.IsDead);
+        // the thrower is unhurt; a head strike shows the headshot effect beside the body-hit one
+        Assert.Equal(1f, s.Left.HealthCount);
         Assert.Equal(1, s.Effects(FighterScene.HitEffect(2)));
-        Assert.Equal(zone.animcount == 1 ? 1 : 0, s.Effects(FighterScene.HitEffect(1)));
-        if (aimedAt == "Head") Assert.Equal(1, zone.animcount);
+        Assert.Equal(struck == "Head" ? 1 : 0, s.Effects(FighterScene.HitEffect(1)));
         if (right.IsDead) return;
 
-        // stuck in the part, it moves with it
+        // stuck in the part, it moves with it (give or take the part's breathing)
         var was = arrow.Transform.Position;
         s.Place(right, right.Transform.Position.X, right.Transform.Position.Y + 1f);
-        Assert.Equal(was.Y + 1f, arrow.Transform.Position.Y, 2);
+        Assert.Equal(was.Y + 1f, arrow.Transform.Position.Y, 0.03f);
     }
 
     [Fact]
@@ -157,8 +161,9 @@ public class WeaponFlightTests
         s.H.Step();
 
         Assert.True(arrow.IsTriggered);
-        // one body hit of 5 takes at most 35 hundredths; two would take twice that
-        Assert.InRange(right.HealthCount, 1f - ControlCharacter.HitOf(2, 5f, 0f).loss / 100f - 1e-4f, 0.999f);
+        // the chest and the hips are both kind 2: one hit of 5 takes 35 hundredths, two would take 70
+        Assert.Equal(0.65f, right.HealthCount, 4);
+        Assert.Equal("-35", right.DemageAdd!.Text);
         Assert.Equal(1, s.Effects(FighterScene.HitEffect(2)));
     }
 
@@ -184,7 +189,7 @@ public class WeaponFlightTests
 
         var turned = flying.Transform.Rotation;
         s.H.RunGameSeconds(0.1f);
-        Assert.Equal(turned, flying.Transform.Rotation, 3);
+        AngleAssert.Equal(turned, flying.Transform.Rotation);
 
         s.H.RunGameSeconds(0.6f);
         Assert.True(right.HealthCount < 1f, "the tomahawk that fell on the head hurt it");
@@ -274,7 +279,7 @@ public class WeaponFlightTests
         var axe = Launch(s, WeaponTemplates.Tomahawk(2), head + new Vector2(away, 0f), new Vector2(-away / 0.45f, 0f), thrower);
         s.H.RunGameSeconds(0.3f);
         var spin = axe.Anim[0]!;
-        Assert.NotEqual(0f, spin.Transform.LocalRotation);
+        AngleAssert.NotEqual(0f, spin.Transform.LocalRotation, 1f);
 
         s.H.RunGameSeconds(0.4f);
         Assert.True(axe.IsTriggered);
@@ -283,6 +288,6 @@ public class WeaponFlightTests
         Assert.Equal(Vector3.Zero, axe.Transform.LocalPosition);
         Assert.Equal(WeaponScript.StuckModelOffset, spin.Transform.LocalPosition);
         Assert.Equal(fromLeft ? -1f : 1f, spin.Transform.LocalScale.Y);
-        Assert.Equal(axe.Transform.Rotation, spin.Transform.Rotation, 2);
+        AngleAssert.Equal(axe.Transform.Rotation, spin.Transform.Rotation);
     }
 }

@@ -145,7 +145,7 @@ public class WeaponHolderTests
         // a frame shorter than a physics step may come first: no step has launched it yet, and it keeps its heading
         var heading = arrow.Transform.Rotation;
         s.Engine.RunFrame(FighterScene.Step / 4f);
-        Assert.Equal(heading, arrow.Transform.Rotation, 3);
+        AngleAssert.Equal(heading, arrow.Transform.Rotation);
         s.H.Step(3);
         var tip = arrow.Transform.Right;
         var v = arrow.GetComponent<Rigidbody>()!.Velocity;
