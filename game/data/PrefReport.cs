@@ -13,22 +13,8 @@ internal static class PrefReport
 
     public static void Once(string key, IKeyValueStore store, Log? log, string text)
     {
-        log ??= RunLogOf(store);
+        log ??= RunLog.Owning(store);
         if (log == null || !reported.Add(key)) return;
         log.Warning(text);
-    }
-
-    // the log of the running game when the store is its own; a store of no run has nowhere to report to
-    private static Log? RunLogOf(IKeyValueStore store)
-    {
-        try
-        {
-            var run = Engine.Current;
-            return ReferenceEquals(run.Store, store) ? run.Log : null;
-        }
-        catch (InvalidOperationException)
-        {
-            return null;
-        }
     }
 }

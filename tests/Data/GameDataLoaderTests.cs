@@ -163,6 +163,99 @@ public class GameDataLoaderTests
         Assert.Contains(expected, e.Message);
     }
 
+    public static TheoryData<string, string> BrokenSpares() => new()
+    {
+        // what is wrong with a copy of the first record added after it, and the line that says so
+        { "two fighters", "data/characters_tomahawk.json: Characters[1].Prefab: holds 2 elements" },
+        { "misspelt field", "data/characters_tomahawk.json: Characters[1].Armr: 'Armr' is not a field of Char" },
+        { "text for a number", "data/characters_tomahawk.json: Characters[1].PriceUpgrade[0]: expected a whole number" },
+        { "box unnamed", "data/characters_tomahawk.json: Characters[1].BoxPrefab: names no template" },
+        { "not a record", "data/characters_tomahawk.json: Characters[1]: expected an object" },
+    };
+
+    private static void BreakSpare(string what, JsonNode spare)
+    {
+        switch (what)
+        {
+            case "two fighters": spare["Prefab"]!.AsArray().RemoveAt(2); break;
+            case "misspelt field": spare["Armr"] = new JsonArray(5, 9); break;
+            case "text for a number": spare["PriceUpgrade"]![0] = "300"; break;
+            case "box unnamed": spare["BoxPrefab"] = ""; break;
+            default: throw new ArgumentException(what);
+        }
+    }
+
+    private static MemoryTextResources WithSpares(string file, int count, Action<int, JsonNode>? change = null) =>
+        DataFiles.With(file, n =>
+        {
+            var list = n["Characters"]!.AsArray();
+            for (var i = 1; i <= count; i++)
+            {
+                var spare = list[0]!.DeepClone();
+                change?.Invoke(i, spare);
+                list.Add(spare);
+            }
+        });
+
+    private static string Json(Game.Data.Char ch) => System.Text.Json.JsonSerializer.Serialize(ch, new System.Text.Json.JsonSerializerOptions { IncludeFields = true });
+
+    [Theory]
+    [MemberData(nameof(BrokenSpares))]
+    public void ABrokenRecordAfterAFamilysFirstIsLeftOutWithOneLogLine(string what, string expected)
+    {
+        var text = what == "not a record"
+            ? DataFiles.With(GameDataLoader.TomahawksCharFile, n => n["Characters"]!.AsArray().Add(7))
+            : WithSpares(GameDataLoader.TomahawksCharFile, 1, (_, spare) => BreakSpare(what, spare));
+        var lines = new CapturedLog();
+        var log = new Log();
+        log.AddSink(lines);
+
+        var data = GameDataLoader.Load(text, null, log);
+
+        var line = Assert.Single(lines.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.StartsWith(expected, line.Text);
+        // the game reads the first record only, and it is the shipped one
+        var ch = Assert.Single(data.TomahawksChar.Characters);
+        Assert.Equal(Json(Shipped().TomahawksChar.Characters[0]), Json(ch));
+    }
+
+    [Fact]
+    public void SoundSparesStayAndBrokenOnesGoEachWithItsLine()
+    {
+        // records 1 and 3 broken, 2 sound
+        var text = WithSpares(GameDataLoader.ArchersCharFile, 3, (i, spare) =>
+        {
+            if (i != 2) spare["Health"] = new JsonArray(0.5, 2.5);
+        });
+        var lines = new CapturedLog();
+        var log = new Log();
+        log.AddSink(lines);
+
+        var data = GameDataLoader.Load(text, null, log);
+
+        Assert.Equal(2, data.ArchersChar.Characters.Count);
+        Assert.Collection(lines.Lines,
+            l => Assert.StartsWith("data/characters_archer.json: Characters[3].Health[1]:", l.Text),
+            l => Assert.StartsWith("data/characters_archer.json: Characters[1].Health[1]:", l.Text));
+    }
+
+    [Fact]
+    public void ASpareNamingNoTemplateLeavesTheStartGoingAndTellsTheRunsLog()
+    {
+        var text = WithSpares(GameDataLoader.SpearsCharFile, 1, (_, spare) => spare["Prefab"]![1] = "Fighter_Spear_9");
+        var h = GameHarness.Bare(text: text);
+
+        var data = GameContent.Install(h.Engine);
+
+        Assert.Single(data.SpearsChar.Characters);
+        Assert.Single(h.Log.Lines, l => l.Text.StartsWith(
+            "data/characters_spear.json: Characters[1].Prefab[1]: no template named 'Fighter_Spear_9'", StringComparison.Ordinal));
+        h.Engine.Scenes.LoadScene(MainScene.Name);
+        h.Step(2);
+        Assert.NotNull(Arcfall.Game.Combat.multipleTouch.Char1);
+    }
+
     [Fact]
     public void AMissingFileIsNamed()
     {

@@ -63,11 +63,18 @@ internal static class GameDataJson
     }
 
     /// <summary>The file's record, or a <see cref="GameDataException"/> naming what is wrong and where.</summary>
-    public static T Read<T>(ITextResources text, string path) where T : class
+    public static T Read<T>(ITextResources text, string path) where T : class => Parse<T>(FileName(path), Load(text, path));
+
+    /// <summary>The text of a data file, or a <see cref="GameDataException"/> when there is none.</summary>
+    public static string Load(ITextResources text, string path)
     {
         var file = FileName(path);
-        var json = text.Load(path) ?? text.Load(file)
-            ?? throw new GameDataException(file, $"{file}: the file is missing");
+        return text.Load(path) ?? text.Load(file) ?? throw new GameDataException(file, $"{file}: the file is missing");
+    }
+
+    /// <summary>The record held by <paramref name="json"/>, the text of <paramref name="file"/>.</summary>
+    public static T Parse<T>(string file, string json) where T : class
+    {
         T? record;
         try
         {
@@ -80,6 +87,28 @@ internal static class GameDataJson
         return record ?? throw new GameDataException(file, $"{file}: the file holds null instead of a record");
     }
 
+    /// <summary>
+    /// One record cut from a file, found there at <paramref name="at"/> (as "Characters[1]"), or null with
+    /// <paramref name="problem"/> saying what is wrong, as "Characters[1].Prefab: expected a list [ ... ]". No line
+    /// is named: the lines are the file's, not the cut's.
+    /// </summary>
+    public static T? TryParse<T>(ReadOnlySpan<byte> json, string at, out string? problem) where T : class
+    {
+        problem = null;
+        try
+        {
+            var record = JsonSerializer.Deserialize<T>(json, Options);
+            if (record == null) problem = $"{at}: must not be null";
+            return record;
+        }
+        catch (JsonException e)
+        {
+            var path = PathOf(e);
+            problem = $"{at}{(path.Length == 0 || path.StartsWith('[') ? "" : ".")}{path}: {Explain(e.Message)}";
+            return null;
+        }
+    }
+
     /// <summary>The name a data path has on disk, as messages show it.</summary>
     public static string FileName(string path) => path.EndsWith(".json", StringComparison.Ordinal) ? path : path + ".json";
 
@@ -88,10 +117,13 @@ internal static class GameDataJson
         var where = e.LineNumber is long line
             ? $"line {line + 1}, position {(e.BytePositionInLine ?? 0) + 1}: "
             : "";
-        var path = e.Path is { } p && p.StartsWith('$') ? p[1..].TrimStart('.') : e.Path ?? "";
+        var path = PathOf(e);
         var what = Explain(e.Message);
         return path.Length > 0 ? $"{where}{path}: {what}" : $"{where}{what}";
     }
+
+    private static string PathOf(JsonException e) =>
+        e.Path is { } p && p.StartsWith('$') ? p[1..].TrimStart('.') : e.Path ?? "";
 
     // The serializer's wording speaks of .NET types; a designer wants to know what to write instead.
     private static string Explain(string message)

@@ -25,23 +25,27 @@ public static class GameDataLoader
 
     /// <summary>
     /// Every data file, read and checked. With a template library, the template names of the kinds in
-    /// <see cref="TemplateNames.Checked"/> must each name a template of that library.
+    /// <see cref="TemplateNames.Checked"/> must each name a template of that library. A character record after a
+    /// family's first, which the game never reads, is left out when broken, with a line in <paramref name="log"/>
+    /// (or, when none is given, the log of the run these text resources belong to).
     /// </summary>
-    public static GameData Load(ITextResources text, TemplateLibrary? templates = null) =>
-        Load(text, templates, TemplateNames.Checked);
+    public static GameData Load(ITextResources text, TemplateLibrary? templates = null, Log? log = null) =>
+        Load(text, templates, TemplateNames.Checked, log);
 
-    /// <summary>As <see cref="Load(ITextResources, TemplateLibrary?)"/>, resolving the names of the given kinds only.</summary>
-    public static GameData Load(ITextResources text, TemplateLibrary? templates, IReadOnlyCollection<TemplateKind> checkedKinds)
+    /// <summary>As <see cref="Load(ITextResources, TemplateLibrary?, Log?)"/>, resolving the names of the given kinds only.</summary>
+    public static GameData Load(ITextResources text, TemplateLibrary? templates, IReadOnlyCollection<TemplateKind> checkedKinds,
+        Log? log = null)
     {
         ArgumentNullException.ThrowIfNull(text);
+        CharacterScriptable Characters(string file) => SpareCharacters.Read(text, file, templates, checkedKinds, log);
         var data = new GameData
         {
             Bows = GameDataJson.Read<WeaponsScriptable>(text, BowsFile),
             Tomahawks = GameDataJson.Read<WeaponsScriptable>(text, TomahawksFile),
             Spears = GameDataJson.Read<WeaponsScriptable>(text, SpearsFile),
-            ArchersChar = GameDataJson.Read<CharacterScriptable>(text, ArchersCharFile),
-            TomahawksChar = GameDataJson.Read<CharacterScriptable>(text, TomahawksCharFile),
-            SpearsChar = GameDataJson.Read<CharacterScriptable>(text, SpearsCharFile),
+            ArchersChar = Characters(ArchersCharFile),
+            TomahawksChar = Characters(TomahawksCharFile),
+            SpearsChar = Characters(SpearsCharFile),
             Levels = GameDataJson.Read<LevelScriptable>(text, LevelsFile),
             Bgs = GameDataJson.Read<BgScriptable>(text, BgsFile),
         };

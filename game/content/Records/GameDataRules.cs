@@ -58,30 +58,32 @@ public static class GameDataRules
     {
         var chars = table.Characters;
         if (chars.Count == 0) throw Fail(file, "Characters", "is empty; a family needs its character");
-        for (var c = 0; c < chars.Count; c++)
-        {
-            var ch = chars[c];
-            var at = $"Characters[{c}]";
-            Named(file, at + ".BoxPrefab", ch.BoxPrefab);
-            Named(file, at + ".BoxMulti", ch.BoxMulti);
-            AtLeast(file, at + ".Prefab", ch.Prefab.Length, UpgradeLevels, "one fighter per upgrade level");
-            AtLeast(file, at + ".StartPrefab", ch.StartPrefab.Length, UpgradeLevels, "one menu model per upgrade level");
-            for (var k = 0; k < ch.Prefab.Length; k++) Named(file, $"{at}.Prefab[{k}]", ch.Prefab[k]);
-            for (var k = 0; k < ch.StartPrefab.Length; k++) Named(file, $"{at}.StartPrefab[{k}]", ch.StartPrefab[k]);
+        for (var c = 0; c < chars.Count; c++) CheckCharacter(file, chars[c], c);
+    }
 
-            AtLeast(file, at + ".Health", ch.Health.Length, UpgradeSteps, "one value per upgrade step");
-            AtLeast(file, at + ".Armor", ch.Armor.Length, UpgradeSteps, "one value per upgrade step");
-            AtLeast(file, at + ".PriceUpgrade", ch.PriceUpgrade.Length, UpgradeSteps, "one price per upgrade step");
-            for (var k = 0; k < ch.Health.Length; k++)
-                if (!(ch.Health[k] >= 0 && ch.Health[k] <= 1))
-                    throw Fail(file, $"{at}.Health[{k}]", $"{ch.Health[k]} is not a fill between 0 and 1");
-            for (var k = 0; k < ch.Armor.Length; k++)
-                if (!float.IsFinite(ch.Armor[k]) || ch.Armor[k] < 0)
-                    throw Fail(file, $"{at}.Armor[{k}]", $"{ch.Armor[k]} is not an armour (a number 0 or more)");
-            for (var k = 0; k < ch.PriceUpgrade.Length; k++)
-                if (ch.PriceUpgrade[k] < 0)
-                    throw Fail(file, $"{at}.PriceUpgrade[{k}]", $"{ch.PriceUpgrade[k]} is below 0");
-        }
+    /// <summary>The rules for record <paramref name="c"/> of a family's character table.</summary>
+    internal static void CheckCharacter(string file, Data.Char ch, int c)
+    {
+        var at = $"Characters[{c}]";
+        Named(file, at + ".BoxPrefab", ch.BoxPrefab);
+        Named(file, at + ".BoxMulti", ch.BoxMulti);
+        AtLeast(file, at + ".Prefab", ch.Prefab.Length, UpgradeLevels, "one fighter per upgrade level");
+        AtLeast(file, at + ".StartPrefab", ch.StartPrefab.Length, UpgradeLevels, "one menu model per upgrade level");
+        for (var k = 0; k < ch.Prefab.Length; k++) Named(file, $"{at}.Prefab[{k}]", ch.Prefab[k]);
+        for (var k = 0; k < ch.StartPrefab.Length; k++) Named(file, $"{at}.StartPrefab[{k}]", ch.StartPrefab[k]);
+
+        AtLeast(file, at + ".Health", ch.Health.Length, UpgradeSteps, "one value per upgrade step");
+        AtLeast(file, at + ".Armor", ch.Armor.Length, UpgradeSteps, "one value per upgrade step");
+        AtLeast(file, at + ".PriceUpgrade", ch.PriceUpgrade.Length, UpgradeSteps, "one price per upgrade step");
+        for (var k = 0; k < ch.Health.Length; k++)
+            if (!(ch.Health[k] >= 0 && ch.Health[k] <= 1))
+                throw Fail(file, $"{at}.Health[{k}]", $"{ch.Health[k]} is not a fill between 0 and 1");
+        for (var k = 0; k < ch.Armor.Length; k++)
+            if (!float.IsFinite(ch.Armor[k]) || ch.Armor[k] < 0)
+                throw Fail(file, $"{at}.Armor[{k}]", $"{ch.Armor[k]} is not an armour (a number 0 or more)");
+        for (var k = 0; k < ch.PriceUpgrade.Length; k++)
+            if (ch.PriceUpgrade[k] < 0)
+                throw Fail(file, $"{at}.PriceUpgrade[{k}]", $"{ch.PriceUpgrade[k]} is below 0");
     }
 
     private static void CheckLevels(GameData data)

@@ -22,10 +22,18 @@ public static class TemplateNames
     });
 
     /// <summary>Throws a <see cref="GameDataException"/> for the first name of a checked kind with no template.</summary>
-    public static void Check(GameData data, TemplateLibrary templates, IReadOnlyCollection<TemplateKind> kinds)
+    public static void Check(GameData data, TemplateLibrary templates, IReadOnlyCollection<TemplateKind> kinds) =>
+        Check(References(data), templates, kinds);
+
+    /// <summary>As <see cref="Check(GameData, TemplateLibrary, IReadOnlyCollection{TemplateKind})"/>, for record <paramref name="c"/> of a character table.</summary>
+    internal static void CheckCharacter(string file, Data.Char ch, int c, TemplateLibrary templates, IReadOnlyCollection<TemplateKind> kinds) =>
+        Check(References(file, ch, c), templates, kinds);
+
+    private static void Check(IEnumerable<(string File, string Record, TemplateKind Kind, TemplateRef Name)> references,
+        TemplateLibrary templates, IReadOnlyCollection<TemplateKind> kinds)
     {
         if (kinds.Count == 0) return;
-        foreach (var (file, record, kind, name) in References(data))
+        foreach (var (file, record, kind, name) in references)
             if (kinds.Contains(kind) && !templates.Contains(name.Name))
                 throw new GameDataException(file, $"{file}: {record}: no template named '{name.Name}' ({kind})");
     }
@@ -46,15 +54,8 @@ public static class TemplateNames
             var charFile = GameDataLoader.CharacterFiles[f];
             var chars = data.CharactersOf(f).Characters;
             for (var c = 0; c < chars.Count; c++)
-            {
-                var ch = chars[c];
-                yield return (charFile, $"Characters[{c}].BoxPrefab", TemplateKind.FighterBox, ch.BoxPrefab);
-                yield return (charFile, $"Characters[{c}].BoxMulti", TemplateKind.OnlineFighterBox, ch.BoxMulti);
-                for (var k = 0; k < ch.Prefab.Length; k++)
-                    yield return (charFile, $"Characters[{c}].Prefab[{k}]", TemplateKind.Fighter, ch.Prefab[k]);
-                for (var k = 0; k < ch.StartPrefab.Length; k++)
-                    yield return (charFile, $"Characters[{c}].StartPrefab[{k}]", TemplateKind.MenuModel, ch.StartPrefab[k]);
-            }
+                foreach (var reference in References(charFile, chars[c], c))
+                    yield return reference;
         }
 
         var bgs = data.Bgs.Bgs;
@@ -66,5 +67,15 @@ public static class TemplateNames
             for (var k = 0; k < bg.Collections.Length; k++)
                 yield return (GameDataLoader.BgsFile, $"Bgs[{b}].Collections[{k}]", TemplateKind.ObstacleSet, bg.Collections[k]);
         }
+    }
+
+    private static IEnumerable<(string File, string Record, TemplateKind Kind, TemplateRef Name)> References(string file, Data.Char ch, int c)
+    {
+        yield return (file, $"Characters[{c}].BoxPrefab", TemplateKind.FighterBox, ch.BoxPrefab);
+        yield return (file, $"Characters[{c}].BoxMulti", TemplateKind.OnlineFighterBox, ch.BoxMulti);
+        for (var k = 0; k < ch.Prefab.Length; k++)
+            yield return (file, $"Characters[{c}].Prefab[{k}]", TemplateKind.Fighter, ch.Prefab[k]);
+        for (var k = 0; k < ch.StartPrefab.Length; k++)
+            yield return (file, $"Characters[{c}].StartPrefab[{k}]", TemplateKind.MenuModel, ch.StartPrefab[k]);
     }
 }
