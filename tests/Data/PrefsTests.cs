@@ -1,31 +1,36 @@
+using Arcfall.Game.Audio;
+using Arcfall.Game.Combat;
+using Arcfall.Game.Content;
 using Arcfall.Game.Data;
+using Arcfall.Game.Match;
 using Arcfall.Platform;
+using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Data;
 
 public class PrefsTests
 {
-    public static TheoryData<string, int> IntDefaults() => new()
+    [Fact]
+    public void AFreshInstallStartsEveryReaderOnItsFirstRunValue()
     {
-        { "Coins", 800 }, { "Tutorial", 0 }, { "PlayerMode", 0 }, { "Level", 0 }, { "LastLevel", -1 },
-        { "Character", 0 }, { "Archer", 0 }, { "Tomahawk", 0 }, { "Spear", 0 }, { "IsSound", 1 },
-        { "LanguageCount", 0 }, { "LogInLeader", 0 }, { "Tips", 0 }, { "AdCountKill", 0 }, { "AdCountHead", 0 },
-    };
+        var store = new MemoryKeyValueStore();
+        var start = StartRun.Begin(store);
+        Assert.Equal("800", start.LabelText("CoinCount"));
+        Assert.True(AudioManager.IsSound);
+        // family 0 (bows) at upgrade level 0, with the family's weapon 0
+        Assert.Equal((0, 0, 0), (WeaponsManager.Character, WeaponsManager.ChracterCurrect, WeaponsManager.MyWeapon));
+        Assert.Same(GameData.Loaded!.Bows, WeaponsManager.CurrectWeapon);
 
-    private static readonly Dictionary<string, IntPref> Fixed = new IntPref[]
-    {
-        Prefs.Coins, Prefs.Tutorial, Prefs.PlayerMode, Prefs.Level, Prefs.LastLevel, Prefs.Character, Prefs.Archer,
-        Prefs.Tomahawk, Prefs.Spear, Prefs.IsSound, Prefs.LanguageCount, Prefs.LogInLeader, Prefs.Tips,
-        Prefs.AdCountKill, Prefs.AdCountHead,
-    }.ToDictionary(p => p.Key);
-
-    [Theory]
-    [MemberData(nameof(IntDefaults))]
-    public void AFreshInstallReadsEachDefault(string key, int expected)
-    {
-        var pref = Fixed[key];
-        Assert.Equal(expected, pref.Default);
-        Assert.Equal(expected, pref.Read(new MemoryKeyValueStore()));
+        var match = GameHarness.Bare(store);
+        MatchRun.Install(match.Engine);
+        match.Engine.Scenes.LoadScene(MainScene.Name);
+        match.Step(2);
+        // missions mode, on mission 0, against the computer
+        Assert.False(multipleTouch.IsTwoPlayers || multipleTouch.IsMultiPlayer || multipleTouch.IsSurvive);
+        Assert.Equal(0, LevelManager.Level);
+        Assert.True(MatchRun.Right.IsRobot);
+        Assert.Equal(0, MatchRun.Left.WhatChar);
+        Assert.DoesNotContain(match.Log.Lines, l => l.Text.StartsWith("Saved value", StringComparison.Ordinal));
     }
 
     [Fact]
