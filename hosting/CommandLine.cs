@@ -19,6 +19,7 @@ public static class CommandLine
           --frames N              quit after N frames and log the frame times
           --screenshot PATH       after the frames (default 30) write what the window shows as a PNG file, then quit
           --uncapped              no 60 Hz cap and no vsync, to measure how fast frames can run
+          --verbose               also log the diagnostic lines that can come every frame
           --help                  show this text
         """;
 
@@ -27,7 +28,7 @@ public static class CommandLine
         string? screenshot = null, dataDir = null, scene = null;
         int? frames = null, seed = null;
         int width = LaunchOptions.DefaultWidth, height = LaunchOptions.DefaultHeight;
-        bool fullScreen = false, uncapped = false, help = false;
+        bool fullScreen = false, uncapped = false, verbose = false, help = false;
         var prefs = new List<KeyValuePair<string, object>>();
 
         for (var i = 0; i < args.Count; i++)
@@ -99,6 +100,10 @@ public static class CommandLine
                         NoValue();
                         uncapped = true;
                         break;
+                    case "--verbose":
+                        NoValue();
+                        verbose = true;
+                        break;
                     default:
                         throw new ArgumentException(arg.StartsWith('-') ? $"Unknown option {arg}." : $"Unexpected argument '{arg}'.");
                 }
@@ -122,6 +127,7 @@ public static class CommandLine
             Height = height,
             FullScreen = fullScreen,
             Uncapped = uncapped,
+            Verbose = verbose,
             ShowHelp = help,
         }, null);
     }

@@ -28,8 +28,9 @@ public sealed class DesktopLog : IDisposable
     /// <param name="logFilePath">Usually <see cref="DataFolder.LogPath"/>.</param>
     /// <param name="clock">Local time for the time stamps.</param>
     /// <param name="console">Standard output unless given.</param>
-    public static DesktopLog Open(string logFilePath, Func<DateTime> clock, TextWriter? console = null) =>
-        new(new ConsoleLogSink(clock, console), FileLogSink.Open(logFilePath, clock, console));
+    /// <param name="verbose">Debug lines go to the console and the file too (--verbose).</param>
+    public static DesktopLog Open(string logFilePath, Func<DateTime> clock, TextWriter? console = null, bool verbose = false) =>
+        new(new ConsoleLogSink(clock, console, verbose), FileLogSink.Open(logFilePath, clock, console, verbose));
 
     public void Dispose() => File?.Dispose();
 }

@@ -6,7 +6,8 @@ namespace Arcfall.Hosting;
 /// <summary>
 /// Log lines in a file, each with its time stamp and level, written through line by line so a crash keeps
 /// everything logged before it. Opening keeps the previous run's log as <c>path.1</c> (one generation) and starts
-/// the file afresh, so it never grows over runs.
+/// the file afresh, so it never grows over runs. Debug lines are written only when verbose, so lines a frame can
+/// repeat do not fill it.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -15,15 +16,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly TextWriter console;
     private StreamWriter? writer;
 
-    private FileLogSink(string path, StreamWriter writer, Func<DateTime> clock, TextWriter console)
+    private FileLogSink(string path, StreamWriter writer, Func<DateTime> clock, TextWriter console, bool verbose)
     {
         FilePath = path;
         this.writer = writer;
         this.clock = clock;
         this.console = console;
+        Verbose = verbose;
     }
 
     public string FilePath { get; }
+
+    /// <summary>Debug lines are written too.</summary>
+    public bool Verbose { get; }
 
     /// <summary>False once writing has failed and lines go to the console only.</summary>
     public bool IsWriting => writer != null;
@@ -36,7 +41,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// opened, says so in one line on <paramref name="console"/> (standard output by default) and returns null:
     /// the game then logs to the console only.
     /// </summary>
-    public static FileLogSink? Open(string path, Func<DateTime> clock, TextWriter? console = null)
+    public static FileLogSink? Open(string path, Func<DateTime> clock, TextWriter? console = null, bool verbose = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(clock);
@@ -66,7 +71,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             return null;
         }
 
-        var sink = new FileLogSink(path, stream, clock, console);
+        var sink = new FileLogSink(path, stream, clock, console, verbose);
         if (notKept != null)
             sink.Write(new LogLine(LogLevel.Warning, $"The previous log could not be kept as {PreviousPath(path)} ({notKept})."));
         return sink;
@@ -74,6 +79,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLine line)
     {
+        if (!LogFormat.Shows(line, Verbose)) return;
         lock (gate)
         {
             if (writer == null) return;

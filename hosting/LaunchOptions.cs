@@ -22,5 +22,7 @@ public sealed record LaunchOptions
     public bool FullScreen { get; init; }
     /// <summary>No frame cap and no vsync: frames run as fast as they can (for measuring).</summary>
     public bool Uncapped { get; init; }
+    /// <summary>Debug lines (diagnostics a frame can repeat) go to the console and the log file too.</summary>
+    public bool Verbose { get; init; }
     public bool ShowHelp { get; init; }
 }

@@ -9,11 +9,15 @@ internal static class LogFormat
 {
     public static string Level(LogLevel level) => level switch
     {
+        LogLevel.Debug => "DEBUG",
         LogLevel.Info => "INFO ",
         LogLevel.Warning => "WARN ",
         LogLevel.Error => "ERROR",
         _ => level.ToString().ToUpperInvariant(),
     };
+
+    /// <summary>Whether a sink prints the line: Debug lines only when running verbose.</summary>
+    public static bool Shows(LogLine line, bool verbose) => verbose || line.Level != LogLevel.Debug;
 
     /// <summary>The printed lines, each ending in a newline.</summary>
     public static string Format(DateTime time, LogLine line)
