@@ -55,13 +55,13 @@ public sealed partial class ControlCharacter
             if (Layer(AimLayer) > 0)
             {
                 SetLayer(AimLayer, Layer(AimLayer) - dt * 10f);
-                Log.Info("Anim.GetLayerWeight(1)  " + Layer(AimLayer).ToString(CultureInfo.InvariantCulture));
+                Log.Debug("Anim.GetLayerWeight(1)  " + Layer(AimLayer).ToString(CultureInfo.InvariantCulture));
             }
             if (Layer(DrawLayer) > 0)
             {
                 SetLayer(DrawLayer, Layer(DrawLayer) - dt * 12f);
                 SetPower(Layer(DrawLayer));
-                Log.Info("Anim.GetLayerWeight(2)  " + Layer(DrawLayer).ToString(CultureInfo.InvariantCulture));
+                Log.Debug("Anim.GetLayerWeight(2)  " + Layer(DrawLayer).ToString(CultureInfo.InvariantCulture));
             }
             return;
         }

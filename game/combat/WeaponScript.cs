@@ -122,7 +122,7 @@ public sealed class WeaponScript : Component
             Effect(2, Transform.Position, ThrowerFamily);
             var zone = other.GetComponent<SendToMain>();
             if (zone == null || !Exists(zone.CntrlChar))
-                Log.Info("Player:  " + other.GameObject.Name);
+                Log.Debug("Player:  " + other.GameObject.Name);
             else
             {
                 zone.CntrlChar.EDRagDoll(zone.animcount, Damage);

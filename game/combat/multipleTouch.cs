@@ -125,12 +125,12 @@ public sealed class multipleTouch : Component
                 // drives that side, and cancelling its aim would keep it from ever throwing
                 if (!RightHalfLive) return;
                 Hide(1);
-                if (!Exists(Char2)) Log.Info("null2");
-                else if (Char2.IsDead) Log.Info("IsDead2");
+                if (!Exists(Char2)) Log.Debug("null2");
+                else if (Char2.IsDead) Log.Debug("IsDead2");
                 else Char2.WrongSide();
             }
-            else if (!Exists(Char1)) Log.Info("null1");
-            else if (Char1.IsDead) Log.Info("IsDead1");
+            else if (!Exists(Char1)) Log.Debug("null1");
+            else if (Char1.IsDead) Log.Debug("IsDead1");
             else
             {
                 Follow(0, at);
