@@ -87,7 +87,7 @@ public class FighterEffectTests
         Assert.False(right.Shield!.ActiveSelf);
         Assert.False(right.Ice!.ActiveSelf);
         Assert.True(right.Anim!.Enabled);
-        Assert.Equal("Fall", right.Anim.CurrentState(0));
+        Assert.Equal("Fall", right.Anim.CurrentState(ControlCharacter.BaseLayer));
 
         s.H.RunGameSeconds(1.2f);
         Assert.All(right.RagDoll, b => Assert.False(b.IsKinematic));

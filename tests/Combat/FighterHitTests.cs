@@ -145,7 +145,7 @@ public class FighterHitTests
         s.Left.EDRagDoll(1, 50f);
         s.H.Step(3);
         Assert.Equal(1, MatchRun.Main.PlayerSelectt[1].ScoreCount);
-        Assert.Equal("Fall3", s.Left.Anim!.CurrentState(0));
+        Assert.Equal("Fall3", s.Left.Anim!.CurrentState(ControlCharacter.BaseLayer));
     }
 
     [Theory]

@@ -169,11 +169,12 @@ public class OpponentTests
         dead.Force = force;
         var drew = 0f;
         // until the body goes, 5 s after it fell, with its replacement in play from 2 s on
-        while (EngineObject.Exists(dead))
+        h.RunUntil(() =>
         {
-            h.Step();
-            if (dead.Anim != null) drew = MathF.Max(drew, dead.Anim.GetLayerWeight(2));
-        }
+            if (!EngineObject.Exists(dead)) return true;
+            if (dead.Anim != null) drew = MathF.Max(drew, dead.Anim.GetLayerWeight(ControlCharacter.DrawLayer));
+            return false;
+        }, 5f, "the fallen opponent's body to go");
         Assert.Equal(0f, drew);
         Assert.Equal(force, dead.Force);
     }
