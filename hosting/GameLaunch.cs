@@ -51,9 +51,11 @@ public static class GameLaunch
             exitCode = Fail(log, errors, e.Message, ExitCodes.BadArguments);
             return null;
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        // a scene whose builder fails is torn down and logged by the engine, which falls back to the start scene;
+        // with no scene at all there is nothing to show
+        if (engine.Scenes.ActiveSceneName.Length == 0)
         {
-            exitCode = Fail(log, errors, $"The scene '{options.Scene}' could not be built: {e}", ExitCodes.StartFailed);
+            exitCode = Fail(log, errors, $"The scene '{options.Scene}' could not be built, nor the start scene; the log says why.", ExitCodes.StartFailed);
             return null;
         }
         return engine;

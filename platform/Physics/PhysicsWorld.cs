@@ -339,7 +339,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
             }
             catch (Exception e)
             {
-                engine.Log.Error($"{comp}: trigger callback failed: {e}");
+                // a stay callback fails on every step: reported like a failing Update, not once a step
+                engine.Failures.Report(comp, phase switch
+                {
+                    Contact.Enter => "OnTriggerEnter",
+                    Contact.Stay => "OnTriggerStay",
+                    _ => "OnTriggerExit",
+                }, e);
             }
         }
     }

@@ -15,6 +15,12 @@ public class PhysicsTests
         protected internal override void OnTriggerExit(Collider other) => Seen.Add("exit " + other.Name);
     }
 
+    /// <summary>Fails in every stay callback, as a broken component would on every physics step.</summary>
+    private sealed class FailingStay : Component
+    {
+        protected internal override void OnTriggerStay(Collider other) => throw new InvalidOperationException("broken stay");
+    }
+
     private static (GameHarness h, GameObject ball, TriggerProbe zoneProbe, TriggerProbe ballProbe) TriggerScene()
     {
         var h = GameHarness.Bare(text: new MemoryTextResources());
@@ -50,6 +56,21 @@ public class PhysicsTests
         Assert.Equal(1, zoneProbe.Seen.Count(s => s.StartsWith("enter")));
         Assert.Equal(zoneProbe.Seen.Count, ballProbe.Seen.Count);
         Assert.Equal("enter Zone", ballProbe.Seen.First());
+    }
+
+    [Fact]
+    public void A_stay_callback_failing_every_step_is_logged_in_full_once_then_counted_once_a_second()
+    {
+        var (h, _, _, _) = TriggerScene();
+        var ball = h.Engine.Find("Ball")!;
+        ball.Transform.Position = Vector3.Zero; // resting inside the zone: a stay on every step
+        h.Engine.Find("Zone")!.AddComponent<FailingStay>();
+        h.RunRealSeconds(3f);
+
+        var lines = h.Log.Lines.Where(l => l.Level == LogLevel.Error && l.Text.Contains("OnTriggerStay")).ToList();
+        Assert.Single(lines, l => l.Text.Contains("broken stay") && l.Text.Contains(" at "));
+        Assert.InRange(lines.Count(l => l.Text.Contains("more times")), 2, 3);
+        Assert.True(lines.Count <= 4, $"{lines.Count} lines for one failing callback");
     }
 
     [Fact]
