@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Arcfall.Hosting;
 using Arcfall.Platform;
 using BenchmarkDotNet.Attributes;
@@ -5,24 +6,29 @@ using BenchmarkDotNet.Attributes;
 namespace Arcfall.Bench;
 
 /// <summary>
-/// One flush of the desktop store holding about as many keys as a player's saves do (coins, settings, levels
-/// won, weapons bought and chosen per family): the whole file written, synced to disk and renamed into place.
+/// What one flush of the desktop store costs the game's thread, holding about as many keys as a player's saves do
+/// (coins, settings, levels won, weapons bought and chosen per family): the time until the call returns to the
+/// caller. The timed case also times every flush on its own and prints the median and the 99th percentile, since
+/// one slow flush drops a frame however fast the average is.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class StoreFlushBench
 {
     public const int KeyCount = 60;
-    private string folder = null!;
+    public const int TimedFlushes = 2000;
+    /// <summary>The latest flushes timed, kept for the percentiles; earlier ones (warm-up among them) are overwritten.</summary>
+    private readonly long[] timed = new long[100 * TimedFlushes];
+    private long timedCount;
+    private DirectoryInfo folder = null!;
     private FileKeyValueStore store = null!;
     private int coins;
 
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "arcfall-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        store = new FileKeyValueStore(Path.Combine(folder, DataFolder.PrefsFileName), new Log(), () => DateTime.Now);
+        folder = Directory.CreateTempSubdirectory("arcfall-bench-");
+        store = new FileKeyValueStore(Path.Combine(folder.FullName, DataFolder.PrefsFileName), new Log(), () => DateTime.Now);
         var keys = 0;
         void Int(string key, int value)
         {
@@ -49,7 +55,16 @@ public class StoreFlushBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Cleanup()
+    {
+        store.Dispose();
+        folder.Delete(recursive: true);
+        if (timedCount == 0) return;
+        var kept = timed.AsSpan(0, (int)Math.Min(timedCount, timed.Length)).ToArray();
+        Array.Sort(kept);
+        Console.WriteLine($"// StoreFlush timed: the last {kept.Length} of {timedCount} flushes, p50 {Milliseconds(Percentile(kept, 0.50)):0.0000} ms, " +
+                          $"p99 {Milliseconds(Percentile(kept, 0.99)):0.0000} ms, worst {Milliseconds(kept[^1]):0.0000} ms");
+    }
 
     [Benchmark(Description = "flush after one change, 60 keys")]
     public void FlushChanged()
@@ -60,4 +75,20 @@ public class StoreFlushBench
 
     [Benchmark(Description = "flush with nothing changed")]
     public void FlushUnchanged() => store.Flush();
+
+    [Benchmark(Description = "flush after one change, each of 2000 timed", OperationsPerInvoke = TimedFlushes)]
+    public void FlushChangedTimed()
+    {
+        for (var i = 0; i < TimedFlushes; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            store.SetInt("Coins", ++coins);
+            store.Flush();
+            timed[timedCount++ % timed.Length] = Stopwatch.GetTimestamp() - start;
+        }
+    }
+
+    private static long Percentile(long[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+
+    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

@@ -54,7 +54,8 @@ public static class Program
             return Fail(log, e.Message, ExitCodes.StartFailed);
         }
 
-        var store = new FileKeyValueStore(DataFolder.PrefsPath(dataFolder), log, () => DateTime.Now);
+        // disposed on every way out, after the window: it saves what is left and waits for the last write
+        using var store = new FileKeyValueStore(DataFolder.PrefsPath(dataFolder), log, () => DateTime.Now);
         var services = new EngineServices { Store = store, Audio = OpenAudio(log), LogSinks = desktopLog.Sinks };
         var engine = GameLaunch.Prepare(options, assets, services, log, Console.Error, out var failed);
         if (engine == null) return failed;
@@ -83,7 +84,6 @@ public static class Program
         finally
         {
             window?.Dispose();
-            store.Flush();
         }
     }
 

@@ -1,9 +1,6 @@
 using System.Buffers;
-using System.Globalization;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Unicode;
 using Arcfall.Platform;
 
 namespace Arcfall.Hosting;
@@ -11,16 +8,20 @@ namespace Arcfall.Hosting;
 /// <summary>
 /// The player's saved values in one JSON file: an object whose members are the keys, a number for an int value
 /// and a string for a text value. Keys are case-sensitive. Reads and writes work on memory; <see cref="Flush"/>
-/// writes the whole file atomically (temporary file beside it, synced to disk, renamed over the old one) and
-/// does nothing when nothing changed since the last flush, so it is cheap to call after every write.
+/// takes a snapshot of the values and hands it to a writer thread of its own (see <see cref="PrefsFileWriter"/>),
+/// which replaces the file atomically. A flush with nothing changed since the last one does nothing, so it is cheap
+/// to call after every write; <see cref="Dispose"/> saves what is left and waits for the last write.
 /// </summary>
 /// <remarks>
-/// Opening never fails: a missing file means a first run; a damaged or unreadable file is renamed to
-/// <c>name.damaged-yyyyMMdd-HHmmss.ext</c> (time from <c>clock</c>), reported in the log, and the store starts
-/// empty so every reader sees its defaults. A failed flush is logged and never thrown: the values stay in memory,
-/// the file on disk keeps its previous contents, and the next flush tries again. Main thread only.
+/// Opening never fails. A missing file means a first run. A file that is no JSON object of values is renamed to
+/// <c>name.damaged-yyyyMMdd-HHmmss.ext</c> (time from <c>clock</c>), reported in the log, and the store starts empty
+/// so every reader sees its defaults; a file that is one but holds values of the wrong kind is set aside the same
+/// way, keeping every value that reads cleanly and naming the ones dropped. A file that cannot be read at all (its
+/// permissions, a lock) is left where it is: the run plays on defaults, saves nothing over it, and says so through
+/// <see cref="Problem"/>. A failed write is logged and never thrown: the values stay in memory, the file keeps its
+/// previous contents, and the next flush tries again. Main thread only.
 /// </remarks>
-public sealed class FileKeyValueStore : IKeyValueStore
+public sealed class FileKeyValueStore : IKeyValueStore, IStoreHealth, IDisposable
 {
     public const string TempSuffix = ".tmp";
 
@@ -31,96 +32,99 @@ public sealed class FileKeyValueStore : IKeyValueStore
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static readonly JsonDocumentOptions ReaderOptions = new()
-    {
-        // the file is meant to be readable and may be edited by hand
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly List<string> sortedKeys = new();
     private readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
+    private readonly List<Exception?> outcomes = new();
     private readonly Utf8JsonWriter writer;
+    private readonly PrefsFileWriter files;
     private readonly Log log;
     private readonly Func<DateTime> clock;
     private bool keysAdded;
+    private bool changed;
     private int failedFlushes;
 
     /// <param name="path">The preferences file; its folder must exist (see <see cref="DataFolder"/>).</param>
     /// <param name="log">Where opening and saving problems are reported.</param>
     /// <param name="clock">Local time, used only to name a damaged file that is set aside.</param>
-    public FileKeyValueStore(string path, Log log, Func<DateTime> clock)
+    public FileKeyValueStore(string path, Log log, Func<DateTime> clock) : this(path, log, clock, File.ReadAllBytes) { }
+
+    /// <param name="read">Reads the whole file; tests make it fail as a file without read permission does.</param>
+    internal FileKeyValueStore(string path, Log log, Func<DateTime> clock, Func<string, byte[]> read)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(read);
         FilePath = Path.GetFullPath(path);
         this.log = log ?? throw new ArgumentNullException(nameof(log));
         this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
         writer = new Utf8JsonWriter(buffer, WriterOptions);
-        Open();
+        files = new PrefsFileWriter(FilePath);
+        Open(read);
     }
 
     public string FilePath { get; }
 
     /// <summary>Where a flush writes before the rename; a leftover one is removed when the store opens.</summary>
-    public string TempPath => FilePath + TempSuffix;
+    public string TempPath => files.TempPath;
 
-    /// <summary>True when memory holds values the file does not have yet.</summary>
-    public bool HasUnsavedChanges { get; private set; }
+    /// <summary>Set when the saved values could not be read: this run keeps to memory and leaves the file alone.</summary>
+    public string? Problem { get; private set; }
 
-    /// <summary>Called after the temporary file is written and synced, just before the rename (tests cut a save short here).</summary>
-    internal Action? BeforeRename { get; set; }
+    /// <summary>True when memory holds values the file does not have yet (not flushed, not written yet, or the write failed).</summary>
+    public bool HasUnsavedChanges => changed || files.Busy || files.LastWriteFailed;
+
+    /// <summary>Called on the writer thread after the temporary file is written and synced, just before the rename (tests cut a save short here).</summary>
+    internal Action? BeforeRename
+    {
+        get => files.BeforeRename;
+        set => files.BeforeRename = value;
+    }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(Clean(key), out var v) && v.Int is int i ? i : defaultValue;
+        values.TryGetValue(PrefsText.Clean(key), out var v) && v.Int is int i ? i : defaultValue;
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(Clean(key), out var v) && v.Text is string s ? s : defaultValue;
+        values.TryGetValue(PrefsText.Clean(key), out var v) && v.Text is string s ? s : defaultValue;
 
-    public bool HasKey(string key) => values.ContainsKey(Clean(key));
+    public bool HasKey(string key) => values.ContainsKey(PrefsText.Clean(key));
 
     public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Set(key, StoredValue.Of(Clean(value)));
+        Set(key, StoredValue.Of(PrefsText.Clean(value)));
     }
 
+    /// <summary>Hands the values to the writer thread and returns; a write that failed is tried again here.</summary>
     public void Flush()
     {
-        if (!HasUnsavedChanges) return;
-        try
-        {
-            var bytes = Serialize();
-            using (var file = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-            {
-                file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
-            BeforeRename?.Invoke();
-            ReplaceWithTemp();
-            HasUnsavedChanges = false;
-            if (failedFlushes > 0)
-            {
-                log.Info($"Preferences saved to {FilePath} again after {failedFlushes} failed attempt(s).");
-                failedFlushes = 0;
-            }
-        }
-        catch (Exception e)
-        {
-            // the game goes on; what the player has stays in memory and the next flush retries
-            failedFlushes++;
-            TryDelete(TempPath);
-            log.Error($"Saving preferences to {FilePath} failed ({e.GetType().Name}: {e.Message}); " +
-                      "the values are kept in memory and saving is tried again at the next save. " +
-                      "The file on disk keeps its previous contents.");
-        }
+        ReportOutcomes();
+        // the file that could not be read is never written over
+        if (Problem != null) return;
+        if (!changed && !files.LastWriteFailed) return;
+        files.Save(Serialize());
+        changed = false;
+    }
+
+    /// <summary>Blocks until the writer has written the last snapshot handed to it, then logs how that went.</summary>
+    internal void WaitUntilSaved()
+    {
+        files.WaitUntilIdle();
+        ReportOutcomes();
+    }
+
+    /// <summary>Saves what has changed and waits for the write; the store still works in memory afterwards, and a later flush writes on the caller's thread.</summary>
+    public void Dispose()
+    {
+        Flush();
+        files.Dispose();
+        ReportOutcomes();
     }
 
     private void Set(string key, StoredValue value)
     {
-        key = Clean(key);
+        key = PrefsText.Clean(key);
         if (values.TryGetValue(key, out var old))
         {
             if (old == value) return;
@@ -130,10 +134,32 @@ public sealed class FileKeyValueStore : IKeyValueStore
             keysAdded = true;
         }
         values[key] = value;
-        HasUnsavedChanges = true;
+        changed = true;
     }
 
-    private ReadOnlySpan<byte> Serialize()
+    private void ReportOutcomes()
+    {
+        files.TakeOutcomes(outcomes);
+        foreach (var failure in outcomes)
+        {
+            if (failure != null)
+            {
+                failedFlushes++;
+                log.Error($"Saving preferences to {FilePath} failed ({failure.GetType().Name}: {failure.Message}); " +
+                          "the values are kept in memory and saving is tried again at the next save. " +
+                          "The file on disk keeps its previous contents.");
+            }
+            else if (failedFlushes > 0)
+            {
+                log.Info($"Preferences saved to {FilePath} again after {failedFlushes} failed attempt(s).");
+                failedFlushes = 0;
+            }
+        }
+        outcomes.Clear();
+    }
+
+    /// <summary>The file's bytes as they stand now, in a fresh array the writer thread owns.</summary>
+    private byte[] Serialize()
     {
         if (keysAdded)
         {
@@ -155,24 +181,15 @@ public sealed class FileKeyValueStore : IKeyValueStore
         writer.WriteEndObject();
         writer.Flush();
         buffer.Write("\n"u8);
-        return buffer.WrittenSpan;
+        return buffer.WrittenSpan.ToArray();
     }
 
-    private void ReplaceWithTemp()
-    {
-        // POSIX rename replaces atomically; on Windows File.Replace is the atomic swap of an existing file
-        if (OperatingSystem.IsWindows() && File.Exists(FilePath))
-            File.Replace(TempPath, FilePath, destinationBackupFileName: null, ignoreMetadataErrors: true);
-        else
-            File.Move(TempPath, FilePath, overwrite: true);
-    }
-
-    private void Open()
+    private void Open(Func<string, byte[]> read)
     {
         if (File.Exists(TempPath))
         {
             // a save cut short before its rename: the file itself still holds the last complete save
-            if (TryDelete(TempPath)) log.Info($"Removed an unfinished save {TempPath} left by an earlier run.");
+            if (PrefsFileWriter.TryDelete(TempPath)) log.Info($"Removed an unfinished save {TempPath} left by an earlier run.");
             else log.Warning($"An unfinished save {TempPath} left by an earlier run could not be removed.");
         }
 
@@ -182,106 +199,61 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return;
         }
 
-        string? problem;
+        byte[] bytes;
         try
         {
-            problem = Parse(File.ReadAllBytes(FilePath), values);
+            bytes = read(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = $"it could not be read ({e.Message})";
+            // nothing says the contents are bad: keep them for a run that can read them
+            Problem = $"The saved preferences {FilePath} could not be read ({e.GetType().Name}: {e.Message}).";
+            log.Error($"{Problem} The file is left as it is; this run starts from defaults and saves nothing, " +
+                      "so the progress in it is not written over. Let the game read the file and start it again.");
+            return;
         }
 
-        if (problem == null)
+        var content = PrefsFileContent.Parse(bytes);
+        if (content.Unusable != null)
         {
-            keysAdded = true;
+            SetAside(content.Unusable, "the game starts from defaults");
+            return;
+        }
+
+        foreach (var kv in content.Values) values.Add(kv.Key, kv.Value);
+        keysAdded = true;
+        if (content.Dropped.Count == 0)
+        {
             log.Info($"Loaded {values.Count} saved preferences from {FilePath}.");
             return;
         }
 
-        values.Clear();
-        SetAside(problem);
+        SetAside(DescribeDropped(content.Dropped), $"the {values.Count} other saved value(s) are kept");
+        // the kept values go back into a sound file at once, as the damaged one no longer stands in its place
+        changed = true;
+        Flush();
     }
 
-    private void SetAside(string problem)
+    private static string DescribeDropped(List<string> dropped)
     {
-        var folder = Path.GetDirectoryName(FilePath)!;
-        var stem = Path.GetFileNameWithoutExtension(FilePath);
-        var ext = Path.GetExtension(FilePath);
-        var stamp = clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = Path.Combine(folder, $"{stem}.damaged-{stamp}{ext}");
-        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
-            aside = Path.Combine(folder, $"{stem}.damaged-{stamp}-{n}{ext}");
+        const int named = 20;
+        var list = string.Join(", ", dropped.Take(named));
+        var more = dropped.Count > named ? $" and {dropped.Count - named} more" : "";
+        return $"{dropped.Count} value(s) are neither a 32-bit whole number nor a text and were dropped: {list}{more}";
+    }
+
+    private void SetAside(string problem, string outcome)
+    {
+        var aside = DamagedPrefs.FreeName(FilePath, clock());
         try
         {
             File.Move(FilePath, aside);
-            log.Error($"The saved preferences {FilePath} are damaged: {problem}. The file was kept as {aside} " +
-                      "and the game starts from defaults.");
+            log.Error($"The saved preferences {FilePath} are damaged: {problem}. The file was kept as {aside} and {outcome}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"The saved preferences {FilePath} are damaged: {problem}. Setting the file aside as {aside} " +
-                      $"failed ({e.Message}); the game starts from defaults and the next save replaces it.");
-        }
-    }
-
-    /// <summary>Reads the file's bytes into <paramref name="into"/>; null when they are sound, else what is wrong.</summary>
-    internal static string? Parse(byte[] bytes, Dictionary<string, StoredValue> into)
-    {
-        var start = bytes.AsSpan().StartsWith("\uFEFF"u8) ? 3 : 0;
-        var body = bytes.AsMemory(start);
-        if (!Utf8.IsValid(body.Span)) return "it is not valid UTF-8 text";
-        try
-        {
-            using var doc = JsonDocument.Parse(body, ReaderOptions);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                return $"it holds a JSON {doc.RootElement.ValueKind} where an object of named values belongs";
-            foreach (var member in doc.RootElement.EnumerateObject())
-            {
-                var key = Clean(member.Name);
-                StoredValue value;
-                if (member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out var i))
-                    value = StoredValue.Of(i);
-                else if (member.Value.ValueKind == JsonValueKind.String)
-                    value = StoredValue.Of(Clean(member.Value.GetString()!));
-                else
-                    return $"the value of \"{key}\" is neither a 32-bit whole number nor a text";
-                if (!into.TryAdd(key, value)) return $"the key \"{key}\" appears more than once";
-            }
-            return null;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            return $"it is not valid JSON ({e.Message})";
-        }
-    }
-
-    /// <summary>
-    /// A lone surrogate cannot be stored as UTF-8; it becomes U+FFFD here, as in the file, so what memory holds is
-    /// exactly what the next launch reads back.
-    /// </summary>
-    private static string Clean(string s)
-    {
-        ArgumentNullException.ThrowIfNull(s);
-        for (var i = 0; i < s.Length; i++)
-        {
-            if (!char.IsSurrogate(s[i])) continue;
-            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { i++; continue; }
-            return Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(s));
-        }
-        return s;
-    }
-
-    private static bool TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
+                      $"failed ({e.Message}); {outcome} and the next save replaces it.");
         }
     }
 }
