@@ -39,6 +39,7 @@ public static class PersistentObjects
             engine.Scenes.DontDestroyOnLoad(go);
             go.AddComponent<ValueSave>();
             SoundSetup.AddManager(go);
+            SaveNoticePanel.AddIfNotSaving(engine, go);
             return go;
         });
         return ads;
