@@ -5,8 +5,7 @@ internal sealed class TestFolder : IDisposable
 {
     public TestFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "arcfall-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
+        Path = Directory.CreateTempSubdirectory("arcfall-test-").FullName;
     }
 
     public string Path { get; }
