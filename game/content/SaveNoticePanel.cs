@@ -27,7 +27,7 @@ public static class SaveNoticePanel
         canvas.GameObject.SetActive(false);
 
         var band = UiBuild.Rect(engine, "SaveNoticeBand", canvas.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f),
-            new Vector2(0, -40f), new Vector2(1700f, 150f));
+            new Vector2(0, -190f), new Vector2(1700f, 150f)); // below the coin counter, which it must not hide
         band.GameObject.AddComponent<Image>().Color = Color.Black.WithAlpha(0.75f);
         var text = UiBuild.Stretched(engine, TextName, band, left: 30f, right: 30f);
         UiBuild.Label(text, SaveNotice.NoticeKey, 46f, TextAlign.Center);
