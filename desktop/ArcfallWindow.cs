@@ -96,7 +96,15 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
     {
         var since = DateTime.Now - processStart;
         var loading = Stopwatch.StartNew();
-        var fonts = FontChain.Load(Path.Combine(assetsRoot, "fonts"), FontWeight.Bold);
+        FontStashSharp.FontSystem fonts;
+        try
+        {
+            fonts = FontChain.Load(Path.Combine(assetsRoot, "fonts"), FontWeight.Bold);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            throw new StartFailedException($"The game's fonts could not be loaded: {e.Message}", e);
+        }
         renderer = new SceneRenderer(engine, GraphicsDevice, pictures, fonts);
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Window and graphics ready {since.TotalSeconds:0.000} s after the process started; fonts loaded in {loading.Elapsed.TotalSeconds:0.000} s"));

@@ -44,6 +44,10 @@ public static class Program
         var log = desktopLog.Log;
         log.Info($"Arcfall starting; saved values and the log are in {dataFolder}");
 
+        // a window nobody can see would run until killed; runs that end by themselves may draw offscreen
+        if (ScreenCheck.NoDisplay(options, Environment.GetEnvironmentVariable, UsesDisplayVariables) is { } noDisplay)
+            return Fail(log, noDisplay, ExitCodes.NoWindow);
+
         string assets;
         try
         {
@@ -71,15 +75,22 @@ public static class Program
         try
         {
             window = new ArcfallWindow(engine, options, assets, pictures, log, processStart);
+            // SDL has started with the window: a display named but not reachable leaves it drawing offscreen
+            if (ScreenCheck.ShowsNothing(options, SdlVideo.CurrentDriver(), Environment.GetEnvironmentVariable) is { } nowhere)
+                return Fail(log, nowhere, ExitCodes.NoWindow);
             window.Run();
             return window.ExitCode;
+        }
+        catch (StartFailedException e)
+        {
+            return FailWithTrace(desktopLog, e.Message, e, ExitCodes.StartFailed);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // a window or GL context that cannot be made fails before the first frame
             if ((window == null || window.FramesRun == 0) && IsNoDisplay(e))
                 return Fail(log, $"No window could be opened ({e.GetType().Name}: {e.Message}). Arcfall needs a desktop with OpenGL.", ExitCodes.NoWindow);
-            return Fail(log, $"The game stopped: {e}", ExitCodes.StartFailed);
+            return FailWithTrace(desktopLog, $"The game stopped: {e.GetType().Name}: {e.Message}", e, ExitCodes.StartFailed);
         }
         finally
         {
@@ -97,4 +108,22 @@ public static class Program
         || e.Message.Contains("OpenGL", StringComparison.OrdinalIgnoreCase);
 
     private static int Fail(Log log, string message, int code) => GameLaunch.Fail(log, Console.Error, message, code);
+
+    /// <summary>
+    /// The one line that says what went wrong on the console and in the log; the stack trace in the log file
+    /// only, where whoever looks into it finds it. With no log file the console is the log and gets it.
+    /// </summary>
+    private static int FailWithTrace(DesktopLog desktopLog, string message, Exception e, int code)
+    {
+        var file = desktopLog.File is { IsWriting: true } open ? open : null;
+        var line = message.ReplaceLineEndings(" ") + (file != null ? $" (the details are in {file.FilePath})" : "");
+        Fail(desktopLog.Log, line, code);
+        var trace = new LogLine(LogLevel.Error, $"What stopped the game: {e}");
+        if (file != null) file.Write(trace);
+        else desktopLog.Console.Write(trace);
+        return code;
+    }
+
+    /// <summary>X11 and Wayland systems, where DISPLAY and WAYLAND_DISPLAY say whether there is a screen.</summary>
+    private static bool UsesDisplayVariables => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
 }

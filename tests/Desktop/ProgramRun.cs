@@ -16,6 +16,10 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors, st
     public static ProgramRun Offscreen(params string[] args) =>
         Start(DotNet, Prepend(ProgramPath, args), Env.Offscreen, Limit, "SDL offscreen driver");
 
+    /// <summary>Runs another build of the program (a <see cref="ProgramCopy"/>) with SDL's offscreen driver.</summary>
+    public static ProgramRun OffscreenAt(string program, params string[] args) =>
+        Start(DotNet, Prepend(program, args), Env.Offscreen, Limit, "SDL offscreen driver");
+
     /// <summary>Runs the program on a virtual X screen; null when xvfb-run is not installed.</summary>
     public static ProgramRun? OnXvfb(params string[] args)
     {
