@@ -1,5 +1,4 @@
 using Arcfall.Desktop.Rendering;
-using Arcfall.Platform;
 using Microsoft.Xna.Framework.Input;
 
 namespace Arcfall.Desktop.Input;
@@ -15,10 +14,3 @@ public readonly record struct DeviceFrame(
     KeyboardState Keyboard,
     GamePadState[] GamePads,
     float Seconds = 1f / 60f);
-
-/// <summary>A device that moves fingers: each frame it adds the touches of its fingers to the list.</summary>
-public interface ITouchSource
-{
-    /// <summary>Adds this frame's touches; a source keeps its own finger ids apart from every other source's.</summary>
-    void Read(in DeviceFrame frame, List<Touch> touches);
-}

@@ -2,13 +2,6 @@ using FontStashSharp;
 
 namespace Arcfall.Desktop.Text;
 
-/// <summary>Which chain of faces to draw with.</summary>
-public enum FontWeight
-{
-    Regular,
-    Bold,
-}
-
 /// <summary>
 /// The game's fonts as one chain of TrueType faces: the Latin/Cyrillic face first, then the Chinese and Korean faces
 /// as fallbacks, so every language the game offers draws without missing-glyph boxes. The order comes from
@@ -118,6 +111,3 @@ public static class FontChain
         return faces;
     }
 }
-
-/// <summary>One face of a chain: its file, and the characters it leaves to the faces after it.</summary>
-public sealed record ChainFace(string Path, IReadOnlyList<CodeRange> Skip);

@@ -1,12 +1,5 @@
 namespace Arcfall.Desktop.Text;
 
-/// <summary>How wide a text is and how tall its lines are at a whole pixel size.</summary>
-public interface ITextMeasure
-{
-    float Width(string text, int pixelSize);
-    float LineHeight(int pixelSize);
-}
-
 /// <summary>
 /// A label's text broken into lines at a pixel size: wrapped at spaces to the box width (a word wider than the box,
 /// and text without spaces such as Chinese, breaks between characters), and with best fit the largest size not

@@ -3,29 +3,6 @@ using Xunit.Sdk;
 
 namespace Arcfall.Desktop.Tests;
 
-/// <summary>
-/// A test that needs a window. It throws <see cref="NoWindowException"/> when the machine can draw no window at
-/// all, and the run then reports it as skipped with that reason instead of passed or failed.
-/// </summary>
-[XunitTestCaseDiscoverer("Arcfall.Desktop.Tests.WindowFactDiscoverer", "Arcfall.Desktop.Tests")]
-[AttributeUsage(AttributeTargets.Method)]
-public sealed class WindowFactAttribute : FactAttribute
-{
-}
-
-/// <summary>Thrown by a <see cref="WindowFactAttribute"/> test to be reported as skipped.</summary>
-public sealed class NoWindowException(string reason) : Exception(reason);
-
-public sealed class WindowFactDiscoverer(IMessageSink diagnosticMessageSink) : IXunitTestCaseDiscoverer
-{
-    public IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions discoveryOptions, ITestMethod testMethod,
-        IAttributeInfo factAttribute)
-    {
-        yield return new WindowTestCase(diagnosticMessageSink, discoveryOptions.MethodDisplayOrDefault(),
-            discoveryOptions.MethodDisplayOptionsOrDefault(), testMethod);
-    }
-}
-
 public sealed class WindowTestCase : XunitTestCase
 {
     [Obsolete("For the test runner's deserialisation only.")]
