@@ -2,43 +2,5 @@ using System.Numerics;
 
 namespace Arcfall.Platform;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
 /// <summary>One finger this frame. Positions are screen positions in canvas units (1920 × 1080, origin bottom-left).</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, TouchPhase Phase);
-
-/// <summary>The input of the current frame, fed by the device layer (or a test) before each frame.</summary>
-public sealed class InputState
-{
-    private readonly List<Touch> touches = new();
-
-    public int TouchCount => touches.Count;
-    public Touch GetTouch(int index) => touches[index];
-    public IReadOnlyList<Touch> Touches => touches;
-
-    /// <summary>The system back key went down this frame.</summary>
-    public bool BackPressed { get; private set; }
-
-    /// <summary>Replaces this frame's input.</summary>
-    public void SetFrame(IReadOnlyList<Touch> frameTouches, bool backPressed)
-    {
-        touches.Clear();
-        for (var i = 0; i < frameTouches.Count; i++) touches.Add(frameTouches[i]);
-        BackPressed = backPressed;
-    }
-
-    public void Clear()
-    {
-        touches.Clear();
-        BackPressed = false;
-    }
-}
-
-/// <summary>The virtual screen every position is measured on.</summary>
-public static class Screen
-{
-    public const float Width = 1920f;
-    public const float Height = 1080f;
-    /// <summary>Canvas units per world unit.</summary>
-    public const float UnitsPerWorldUnit = 100f;
-}

@@ -9,10 +9,3 @@ public interface INativeHost
     void Call(string method);
     void Call(string method, string argument);
 }
-
-/// <summary>A build without a native host: nothing is sent.</summary>
-public sealed class NullNativeHost : INativeHost
-{
-    public void Call(string method) { }
-    public void Call(string method, string argument) { }
-}

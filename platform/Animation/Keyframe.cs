@@ -1,0 +1,3 @@
+namespace Arcfall.Platform;
+
+public readonly record struct Keyframe(float Time, float Value);

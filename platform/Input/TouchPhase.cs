@@ -1,0 +1,3 @@
+namespace Arcfall.Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,3 @@
+namespace Arcfall.Platform;
+
+public enum FillMethod { Horizontal, Vertical, Radial360 }

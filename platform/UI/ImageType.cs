@@ -1,0 +1,3 @@
+namespace Arcfall.Platform;
+
+public enum ImageType { Simple, Filled }
