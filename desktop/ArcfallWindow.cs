@@ -129,16 +129,17 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         var now = clock.Elapsed;
-        var delta = framesRun == 0 ? (float)TargetElapsedTime.TotalSeconds : (float)(now - lastFrame).TotalSeconds;
+        // the clock adds the frame at full precision; the input and the frame-time summary need only a float
+        var delta = framesRun == 0 ? TargetElapsedTime.TotalSeconds : (now - lastFrame).TotalSeconds;
         lastFrame = now;
 
         var pp = GraphicsDevice.PresentationParameters;
-        input.Poll(engine.Input, Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive, delta);
+        input.Poll(engine.Input, Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive, (float)delta);
         var frameWatch = framesRun == 0 ? Stopwatch.StartNew() : null;
         engine.RunFrame(delta, drawScene);
         if (frameWatch != null)
             log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame ran and drew in {frameWatch.Elapsed.TotalSeconds:0.000} s"));
-        if (framesRun < frameTimes.Length) frameTimes[framesRun] = delta;
+        if (framesRun < frameTimes.Length) frameTimes[framesRun] = (float)delta;
         framesRun++;
         // the second half of a measured run shows what a steady frame allocates
         if (framesRun == frameTimes.Length / 2) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();

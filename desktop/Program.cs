@@ -35,7 +35,7 @@ public static class Program
             return ExitCodes.StartFailed;
         }
 
-        using var desktopLog = DesktopLog.Open(DataFolder.LogPath(dataFolder), () => DateTime.Now);
+        using var desktopLog = DesktopLog.Open(DataFolder.LogPath(dataFolder), () => DateTime.Now, verbose: options.Verbose);
         return Run(options, dataFolder, desktopLog, processStart);
     }
 

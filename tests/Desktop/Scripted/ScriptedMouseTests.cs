@@ -21,7 +21,7 @@ public sealed class ScriptedMouseTests
         // two players on one screen: the left half is player 1's and nobody throws unless told to; the frame cap only
         // ends a run that the test has lost hold of
         using var game = RunningProgram.Start(screen.Display, folder.Path, "--scene", "Main", "--pref", "PlayerMode=1",
-            "--pref", "Tutorial=2", "--seed", "5", "--size", "1280x720", "--frames", "7200");
+            "--pref", "Tutorial=2", "--seed", "5", "--size", "1280x720", "--frames", "7200", "--verbose");
 
         if (!game.WaitForLog(FirstFrame, Bound))
         {
