@@ -1,5 +1,5 @@
-using BenchmarkDotNet.Attributes;
 using Arcfall.Game.Content.Sounds;
+using BenchmarkDotNet.Attributes;
 
 namespace Arcfall.Bench;
 

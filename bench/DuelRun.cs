@@ -1,8 +1,8 @@
 using System.Numerics;
-using Arcfall.Hosting;
 using Arcfall.Game.Combat;
 using Arcfall.Game.Content;
 using Arcfall.Game.Data;
+using Arcfall.Hosting;
 using Arcfall.Platform;
 
 namespace Arcfall.Bench;

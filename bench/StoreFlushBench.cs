@@ -62,7 +62,7 @@ public class StoreFlushBench
         if (timedCount == 0) return;
         var kept = timed.AsSpan(0, (int)Math.Min(timedCount, timed.Length)).ToArray();
         Array.Sort(kept);
-        Console.WriteLine($"// StoreFlush timed: the last {kept.Length} of {timedCount} flushes, p50 {Milliseconds(Percentile(kept, 0.50)):0.0000} ms, " +
+        HostConsole.Out.WriteLine($"// StoreFlush timed: the last {kept.Length} of {timedCount} flushes, p50 {Milliseconds(Percentile(kept, 0.50)):0.0000} ms, " +
                           $"p99 {Milliseconds(Percentile(kept, 0.99)):0.0000} ms, worst {Milliseconds(kept[^1]):0.0000} ms");
     }
 

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using Arcfall.Hosting;
 using Arcfall.Desktop.Input;
 using Arcfall.Desktop.Rendering;
 using Arcfall.Desktop.Text;
 using Arcfall.Game.Combat;
+using Arcfall.Hosting;
 using Arcfall.Platform;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;

@@ -1,6 +1,5 @@
-using Arcfall.Hosting;
 using Arcfall.Desktop.Rendering;
-using Arcfall.Game.Content;
+using Arcfall.Hosting;
 using Arcfall.Platform;
 
 namespace Arcfall.Desktop;
@@ -13,14 +12,14 @@ public static class Program
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
-            Console.Error.WriteLine($"Arcfall: {parsed.Error}");
-            Console.Error.WriteLine("Run with --help to see the options.");
+            HostConsole.Errors.WriteLine($"Arcfall: {parsed.Error}");
+            HostConsole.Errors.WriteLine("Run with --help to see the options.");
             return ExitCodes.BadArguments;
         }
         var options = parsed.Options!;
         if (options.ShowHelp)
         {
-            Console.Out.WriteLine(CommandLine.Usage);
+            HostConsole.Out.WriteLine(CommandLine.Usage);
             return ExitCodes.Success;
         }
 
@@ -31,7 +30,7 @@ public static class Program
         }
         catch (IOException e)
         {
-            Console.Error.WriteLine($"Arcfall: {e.Message}");
+            HostConsole.Errors.WriteLine($"Arcfall: {e.Message}");
             return ExitCodes.StartFailed;
         }
 
@@ -45,7 +44,7 @@ public static class Program
         log.Info($"Arcfall starting; saved values and the log are in {dataFolder}");
 
         // a window nobody can see would run until killed; runs that end by themselves may draw offscreen
-        if (ScreenCheck.NoDisplay(options, Environment.GetEnvironmentVariable, UsesDisplayVariables) is { } noDisplay)
+        if (ScreenCheck.NoDisplay(options, HostEnvironment.Variable, UsesDisplayVariables) is { } noDisplay)
             return Fail(log, noDisplay, ExitCodes.NoWindow);
 
         string assets;
@@ -61,7 +60,7 @@ public static class Program
         // disposed on every way out, after the window: it saves what is left and waits for the last write
         using var store = new FileKeyValueStore(DataFolder.PrefsPath(dataFolder), log, () => DateTime.Now);
         var services = new EngineServices { Store = store, Audio = OpenAudio(log), LogSinks = desktopLog.Sinks };
-        var engine = GameLaunch.Prepare(options, assets, services, log, Console.Error, out var failed);
+        var engine = GameLaunch.Prepare(options, assets, services, log, HostConsole.Errors, out var failed);
         if (engine == null) return failed;
 
         // the SVG reader warms up on another thread while the window and OpenGL start
@@ -76,7 +75,7 @@ public static class Program
         {
             window = new ArcfallWindow(engine, options, assets, pictures, log, processStart);
             // SDL has started with the window: a display named but not reachable leaves it drawing offscreen
-            if (ScreenCheck.ShowsNothing(options, SdlVideo.CurrentDriver(), Environment.GetEnvironmentVariable) is { } nowhere)
+            if (ScreenCheck.ShowsNothing(options, SdlVideo.CurrentDriver(), HostEnvironment.Variable) is { } nowhere)
                 return Fail(log, nowhere, ExitCodes.NoWindow);
             window.Run();
             return window.ExitCode;
@@ -107,7 +106,7 @@ public static class Program
         || e.Message.Contains("window", StringComparison.OrdinalIgnoreCase)
         || e.Message.Contains("OpenGL", StringComparison.OrdinalIgnoreCase);
 
-    private static int Fail(Log log, string message, int code) => GameLaunch.Fail(log, Console.Error, message, code);
+    private static int Fail(Log log, string message, int code) => GameLaunch.Fail(log, HostConsole.Errors, message, code);
 
     /// <summary>
     /// The one line that says what went wrong on the console and in the log; the stack trace in the log file

@@ -1,6 +1,5 @@
 using Arcfall.Desktop.Rendering;
 using Arcfall.Platform;
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 
 namespace Arcfall.Desktop.Input;

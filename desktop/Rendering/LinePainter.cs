@@ -1,5 +1,4 @@
 using System.Numerics;
-using Microsoft.Xna.Framework;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Arcfall.Desktop.Rendering;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Arcfall.Game.Content.Sounds;
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Audio;
 

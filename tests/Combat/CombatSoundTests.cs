@@ -2,7 +2,6 @@ using System.Numerics;
 using Arcfall.Game.Audio;
 using Arcfall.Game.Combat;
 using Arcfall.Game.Content;
-using Arcfall.Platform;
 
 namespace Arcfall.Tests.Combat;
 

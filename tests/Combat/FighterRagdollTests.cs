@@ -1,4 +1,3 @@
-using Arcfall.Game.Combat;
 using Arcfall.Platform;
 
 namespace Arcfall.Tests.Combat;

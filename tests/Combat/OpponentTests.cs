@@ -2,7 +2,6 @@ using Arcfall.Game.Combat;
 using Arcfall.Game.Data;
 using Arcfall.Game.Match;
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Combat;
 

@@ -1,9 +1,6 @@
 using System.Numerics;
 using Arcfall.Game.Combat;
 using Arcfall.Game.Data;
-using Arcfall.Game.Match;
-using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Combat;
 

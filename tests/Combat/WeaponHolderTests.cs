@@ -1,10 +1,7 @@
 using System.Numerics;
 using Arcfall.Game.Combat;
 using Arcfall.Game.Content;
-using Arcfall.Game.Data;
-using Arcfall.Game.Match;
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Combat;
 

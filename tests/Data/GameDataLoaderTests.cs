@@ -1,9 +1,8 @@
 using System.Text.Json.Nodes;
-using Arcfall.Hosting;
 using Arcfall.Game.Content;
 using Arcfall.Game.Data;
+using Arcfall.Hosting;
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Data;
 

@@ -1,6 +1,5 @@
 using Arcfall.Game.Content;
 using Arcfall.Game.Data;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Data;
 

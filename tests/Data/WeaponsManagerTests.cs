@@ -2,7 +2,6 @@ using Arcfall.Game.Content;
 using Arcfall.Game.Data;
 using Arcfall.Hosting;
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Data;
 

@@ -1,6 +1,5 @@
 using Arcfall.Desktop.Rendering;
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Desktop.Tests;
 
@@ -18,7 +17,7 @@ public sealed class ArtTests
     public void Coin_rasterises_as_an_opaque_gold_disc_on_a_clear_square()
     {
         var (pictures, _) = Open(Path.Combine(GameHarness.Assets, "art"));
-        using var _pictures = pictures;
+        using var owned = pictures;
         var size = pictures.Size("ui/coin");
         Assert.NotNull(size);
 
@@ -39,7 +38,7 @@ public sealed class ArtTests
         using var folder = new TestFolder();
         File.WriteAllText(folder.File("broken.svg"), "<svg xmlns='http://www.w3.org/2000/svg' width='10' height='10'><rect");
         var (pictures, lines) = Open(folder.Path);
-        using var _pictures = pictures;
+        using var owned = pictures;
 
         foreach (var name in new[] { "nothing/here", "broken", "../../etc/passwd" })
         {

@@ -3,7 +3,6 @@ using Arcfall.Desktop.Input;
 using Arcfall.Desktop.Rendering;
 using Arcfall.Game.Combat;
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 using Microsoft.Xna.Framework.Input;
 using K = Microsoft.Xna.Framework.Input.Keys;
 

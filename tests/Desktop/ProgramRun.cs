@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Arcfall.Hosting;
 
 namespace Arcfall.Desktop.Tests;
 
@@ -61,7 +62,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors, st
     }
 
     public static string DotNet =>
-        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        HostEnvironment.Variable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
     /// <summary>Environment changes for a run: a value sets the variable, null removes it.</summary>
     public static class Env
@@ -123,7 +124,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string Errors, st
 
     public static string? FindOnPath(string name)
     {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        foreach (var dir in (HostEnvironment.Variable("PATH") ?? "").Split(Path.PathSeparator))
         {
             if (dir.Length == 0) continue;
             var candidate = Path.Combine(dir, name);

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Arcfall.Game.Content;
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Harness;
 

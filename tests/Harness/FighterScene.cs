@@ -3,7 +3,6 @@ using Arcfall.Game.Combat;
 using Arcfall.Game.Content;
 using Arcfall.Game.Data;
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Harness;
 

@@ -1,7 +1,6 @@
 using Arcfall.Game.Content;
 using Arcfall.Game.Data;
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Harness;
 

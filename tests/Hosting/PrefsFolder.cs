@@ -4,7 +4,7 @@ using Arcfall.Platform;
 namespace Arcfall.Tests.Hosting;
 
 /// <summary>
-/// A data folder for the save file's tests: each <see cref="Launch"/> opens the file as a fresh start of the game
+/// A data folder for the save file's tests: each Launch opens the file as a fresh start of the game
 /// does, and every store opened is disposed (its writer thread ended) before the folder goes.
 /// </summary>
 internal sealed class PrefsFolder : IDisposable

@@ -1,7 +1,6 @@
-using Arcfall.Hosting;
 using Arcfall.Game.Data;
+using Arcfall.Hosting;
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Hosting;
 

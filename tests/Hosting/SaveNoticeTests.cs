@@ -3,7 +3,6 @@ using Arcfall.Game.Locale;
 using Arcfall.Game.UI;
 using Arcfall.Hosting;
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Hosting;
 

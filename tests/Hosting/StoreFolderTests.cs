@@ -1,4 +1,3 @@
-using Arcfall.Hosting;
 using static Arcfall.Hosting.DataFolder;
 
 namespace Arcfall.Tests.Hosting;

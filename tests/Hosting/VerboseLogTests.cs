@@ -1,7 +1,6 @@
 using System.Text.RegularExpressions;
 using Arcfall.Hosting;
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Hosting;
 

@@ -1,8 +1,7 @@
 using System.Text.RegularExpressions;
-using Arcfall.Hosting;
 using Arcfall.Game.Locale;
+using Arcfall.Hosting;
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Locale;
 

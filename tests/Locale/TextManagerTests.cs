@@ -1,6 +1,5 @@
 using Arcfall.Game.Locale;
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Locale;
 

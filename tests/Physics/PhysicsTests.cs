@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Physics;
 

@@ -1,5 +1,3 @@
-using Arcfall.Platform;
-
 namespace Arcfall.Tests.Platform;
 
 public class HostBridgeTests

@@ -1,6 +1,5 @@
 using Arcfall.Game.Data;
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Platform;
 

@@ -1,5 +1,4 @@
 using Arcfall.Platform;
-using Arcfall.Tests.Harness;
 
 namespace Arcfall.Tests.Platform;
 

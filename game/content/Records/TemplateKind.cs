@@ -9,13 +9,13 @@ public enum TemplateKind
     HeldWeapon,
     /// <summary><see cref="Weapon.PrefabToCreate"/>: the thrown projectile.</summary>
     Projectile,
-    /// <summary><see cref="Char.BoxPrefab"/>: the fighter box of offline matches.</summary>
+    /// <summary><see cref="Data.Char.BoxPrefab"/>: the fighter box of offline matches.</summary>
     FighterBox,
-    /// <summary><see cref="Char.BoxMulti"/>: the fighter box of online matches.</summary>
+    /// <summary><see cref="Data.Char.BoxMulti"/>: the fighter box of online matches.</summary>
     OnlineFighterBox,
-    /// <summary><see cref="Char.Prefab"/>: the fighter of a match, per upgrade level.</summary>
+    /// <summary><see cref="Data.Char.Prefab"/>: the fighter of a match, per upgrade level.</summary>
     Fighter,
-    /// <summary><see cref="Char.StartPrefab"/>: the menus' display model, per upgrade level.</summary>
+    /// <summary><see cref="Data.Char.StartPrefab"/>: the menus' display model, per upgrade level.</summary>
     MenuModel,
     /// <summary><see cref="Bg.Effects"/>: the arena's ambient effect.</summary>
     ArenaEffect,

@@ -81,7 +81,7 @@ internal static class Notes
     {
         var (step, quality) = Step(symbol);
         var root = (step + 12) % 12;
-        int[] intervals = quality switch
+        var intervals = quality switch
         {
             "" => new[] { 0, 4, 7 },
             "m" => new[] { 0, 3, 7 },

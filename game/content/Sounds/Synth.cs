@@ -1,5 +1,3 @@
-using Arcfall.Platform;
-
 namespace Arcfall.Game.Content.Sounds;
 
 /// <summary>Oscillator shapes.</summary>
