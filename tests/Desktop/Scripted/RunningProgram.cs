@@ -77,17 +77,5 @@ internal sealed class RunningProgram : IDisposable
         lock (output) output.AppendLine(line);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            if (!process.HasExited) process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-        }
-        catch (InvalidOperationException)
-        {
-            // it had already gone
-        }
-        process.Dispose();
-    }
+    public void Dispose() => Processes.EndAndDispose(process);
 }

@@ -78,17 +78,5 @@ internal sealed class VirtualScreen : IDisposable
         return output.Result;
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            if (!server.HasExited) server.Kill(entireProcessTree: true);
-            server.WaitForExit();
-        }
-        catch (InvalidOperationException)
-        {
-            // it had already gone
-        }
-        server.Dispose();
-    }
+    public void Dispose() => Processes.EndAndDispose(server);
 }
