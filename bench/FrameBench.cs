@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arcfall.Hosting;
 using Arcfall.Platform;
 using BenchmarkDotNet.Attributes;
 
@@ -63,7 +64,7 @@ public class FrameBench
 
     private static Engine Populate<T>(Action<T, int> set) where T : Component, new()
     {
-        var e = new Engine(new EngineServices());
+        var e = new HeadlessHost(new EngineServices()).Engine;
         e.Building(() =>
         {
             for (var i = 0; i < ObjectCount; i++)

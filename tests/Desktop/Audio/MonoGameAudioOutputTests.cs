@@ -3,6 +3,7 @@ using Arcfall.Desktop.Audio;
 using Arcfall.Game.Audio;
 using Arcfall.Game.Content;
 using Arcfall.Game.Content.Sounds;
+using Arcfall.Hosting;
 using Arcfall.Platform;
 using Microsoft.Xna.Framework.Audio;
 
@@ -122,8 +123,7 @@ public class MonoGameAudioOutputTests
     public void The_sound_manager_plays_through_the_real_device()
     {
         var output = NullDriverAudio.Output!;
-        ClassWide.Reset(typeof(AudioManager).Assembly);
-        var engine = new Engine(new EngineServices { Audio = output, Seed = 3 });
+        var engine = new HeadlessHost(new EngineServices { Audio = output, Seed = 3 }).Engine;
         PersistentObjects.EnsureAds(engine);
         engine.RunFrame(1f / 60f);
         AudioManager.IsSound = true;
