@@ -75,7 +75,7 @@ public sealed class DuelRun
     /// <summary>Clears the air and throws six new projectiles up, then runs them past their arming.</summary>
     public void Launch()
     {
-        foreach (var old in Engine.FindObjectsOfType<WeaponScript>()) Engine.DestroyImmediate(old.GameObject);
+        ClearAir();
         for (var i = 0; i < InFlight; i++)
         {
             var (template, damage, family) = weapons[i];
@@ -94,6 +94,27 @@ public sealed class DuelRun
             go.GetComponent<Rigidbody>()!.Velocity = new Vector3(byLeft ? DriftSpeed : -DriftSpeed, ClimbSpeed, 0f);
         }
         Step(FramesToArm);
+    }
+
+    /// <summary>Every projectile gone at once.</summary>
+    public void ClearAir()
+    {
+        foreach (var old in Engine.FindObjectsOfType<WeaponScript>()) Engine.DestroyImmediate(old.GameObject);
+    }
+
+    /// <summary>
+    /// Throws the <paramref name="i"/>th of the six projectiles (cycling) at <paramref name="at"/>, heading along
+    /// <paramref name="velocity"/>, as the left-hand fighter's throw.
+    /// </summary>
+    public GameObject Throw(int i, Vector3 at, Vector3 velocity)
+    {
+        var (template, damage, _) = weapons[i % InFlight];
+        var go = Engine.Instantiate(template, at, MathF.Atan2(velocity.Y, velocity.X) * 180f / MathF.PI);
+        var script = go.GetComponent<WeaponScript>()!;
+        script.CharacterFrom = Left;
+        script.Damage = damage;
+        go.GetComponent<Rigidbody>()!.Velocity = velocity;
+        return go;
     }
 
     /// <summary>Projectiles still flying: not stuck, not deflected, not gone.</summary>
