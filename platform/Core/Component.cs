@@ -14,6 +14,8 @@ public abstract class Component : EngineObject
     internal bool startQueued;
     internal long creationIndex;
     internal readonly List<Routine> routines = new();
+    /// <summary>Methods called by name (delayed calls, routines) bound once, so a repeated call by name builds nothing.</summary>
+    internal List<(string Method, Delegate Bound)>? boundMethods;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => GameObject.Transform;

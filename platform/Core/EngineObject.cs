@@ -7,6 +7,8 @@ public abstract class EngineObject
 {
     internal bool destroyed;
     internal bool destroyRequested;
+    /// <summary>Delayed calls this object owns and delayed destroys of it, cancelled when it is destroyed.</summary>
+    internal List<DelayedCall>? delayedCalls;
 
     /// <summary>True once the engine has torn this object down.</summary>
     public bool IsDestroyed => destroyed;

@@ -245,6 +245,7 @@ internal sealed class Lifecycle
             }
         }
         go.destroyed = true;
+        engine.Invokes.Forget(go);
         engine.Objects.Unregister(go);
     }
 
@@ -255,7 +256,7 @@ internal sealed class Lifecycle
         if (c.awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
         c.destroyed = true;
         engine.Routines.StopAll(c);
-        engine.Invokes.Cancel(c, null);
+        engine.Invokes.Forget(c);
         listsDirty = true;
         if (detach) c.GameObject.DetachComponent(c);
     }

@@ -25,17 +25,38 @@ internal sealed class MessageDispatch
         return found;
     }
 
-    /// <summary>A zero-argument method of the component as a delegate, or null when it has none.</summary>
+    /// <summary>A zero-argument method of the component as a delegate, or null when it has none; bound once per component.</summary>
     public Action? Bind(Component c, string name)
     {
+        if (Bound<Action>(c, name) is { } known) return known;
+        Action? made = null;
         foreach (var m in Lookup(c.GetType(), name))
             if (m.GetParameters().Length == 0 && m.ReturnType == typeof(void))
-                return (Action)Delegate.CreateDelegate(typeof(Action), c, m);
-        foreach (var m in Lookup(c.GetType(), name))
-            if (m.GetParameters().Length == 0)
-                return () => m.Invoke(c, null);
+            {
+                made = (Action)Delegate.CreateDelegate(typeof(Action), c, m);
+                break;
+            }
+        if (made == null)
+            foreach (var m in Lookup(c.GetType(), name))
+                if (m.GetParameters().Length == 0)
+                {
+                    made = () => m.Invoke(c, null);
+                    break;
+                }
+        if (made != null) Remember(c, name, made);
+        return made;
+    }
+
+    private static T? Bound<T>(Component c, string name) where T : Delegate
+    {
+        var list = c.boundMethods;
+        if (list == null) return null;
+        foreach (var (method, bound) in list)
+            if (bound is T t && (ReferenceEquals(method, name) || method == name)) return t;
         return null;
     }
+
+    private static void Remember(Component c, string name, Delegate bound) => (c.boundMethods ??= new()).Add((name, bound));
 
     /// <summary>Sends to every component of the object; a message nobody takes is logged.</summary>
     public void Send(GameObject go, string method, object? arg, bool hasArg)
@@ -112,6 +133,17 @@ internal sealed class MessageDispatch
     /// <summary>Calls a routine method (returning an iterator of waits) by name.</summary>
     public IEnumerator<RoutineWait> CallForRoutine(Component c, string method, object? arg)
     {
+        if (arg == null)
+        {
+            if (Bound<Func<IEnumerator<RoutineWait>>>(c, method) is { } known) return known();
+            foreach (var m in Lookup(c.GetType(), method))
+                if (m.ReturnType == typeof(IEnumerator<RoutineWait>) && m.GetParameters().Length == 0)
+                {
+                    var body = (Func<IEnumerator<RoutineWait>>)Delegate.CreateDelegate(typeof(Func<IEnumerator<RoutineWait>>), c, m);
+                    Remember(c, method, body);
+                    return body();
+                }
+        }
         foreach (var m in Lookup(c.GetType(), method))
         {
             if (!typeof(IEnumerator<RoutineWait>).IsAssignableFrom(m.ReturnType)) continue;

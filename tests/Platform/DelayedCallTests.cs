@@ -1,3 +1,5 @@
+using Arcfall.Platform;
+
 namespace Arcfall.Tests.Platform;
 
 public class DelayedCallTests
@@ -126,5 +128,100 @@ public class DelayedCallTests
         p.Invoke(nameof(Probe.Ping), 0f);
         h.Step();
         Assert.Equal(new[] { "Start", "Update", "Ping", "LateUpdate" }, journal.Of("A").Skip(2));
+    }
+
+    public static TheoryData<string> EarlyEnds => new() { "object at frame end", "object at once", "component at frame end", "component's object at once" };
+
+    /// <summary>A projectile's four-second destroy when it goes early: nothing of it is left waiting in the queue.</summary>
+    [Theory]
+    [MemberData(nameof(EarlyEnds))]
+    public void A_delayed_destroy_of_something_destroyed_early_leaves_nothing_behind(string how)
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var p = Probes.Add(h.Engine, journal, "A");
+        EngineObject target = how.StartsWith("component", StringComparison.Ordinal) ? p : p.GameObject;
+        h.Engine.Destroy(target, 4f);
+        p.Invoke(nameof(Probe.Ping), 3f);
+        h.Step();
+        Assert.Equal(2, h.Engine.Invokes.PendingCount);
+
+        switch (how)
+        {
+            case "object at frame end": h.Engine.Destroy(p.GameObject); break;
+            case "object at once": h.Engine.DestroyImmediate(p.GameObject); break;
+            case "component at frame end": h.Engine.Destroy(p); break;
+            default: h.Engine.DestroyImmediate(p.GameObject); break;
+        }
+        h.Step();
+
+        Assert.True(p.IsDestroyed);
+        Assert.Equal(0, h.Engine.Invokes.PendingCount);
+        Assert.Equal(0, h.Engine.Invokes.StoredCount);
+    }
+
+    [Fact]
+    public void Many_objects_destroyed_early_leave_only_the_survivors_calls()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var probes = Enumerable.Range(0, 300).Select(i => Probes.Add(h.Engine, journal, "P" + i)).ToList();
+        foreach (var p in probes) h.Engine.Destroy(p.GameObject, 4f);
+        var survivor = probes[^1];
+        survivor.Invoke(nameof(Probe.Ping), 1f);
+        foreach (var p in probes.Take(299)) h.Engine.Destroy(p.GameObject);
+        h.Step();
+
+        Assert.Equal(2, h.Engine.Invokes.PendingCount);
+        Assert.True(h.Engine.Invokes.StoredCount <= 4, $"{h.Engine.Invokes.StoredCount} entries stored for 2 pending");
+        h.RunGameSeconds(4.1f);
+        Assert.Single(journal.Events("P299", "Ping"));
+        Assert.True(survivor.GameObject.IsDestroyed);
+        Assert.Equal(0, h.Engine.Invokes.StoredCount);
+    }
+
+    [Fact]
+    public void A_destroy_scheduled_by_a_component_outlives_that_component()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var thrower = Probes.Add(h.Engine, journal, "Thrower");
+        var thrown = Probes.Add(h.Engine, journal, "Thrown");
+        thrower.Destroy(thrown.GameObject, 0.5f);
+        h.Step();
+        h.Engine.Destroy(thrower.GameObject);
+        h.RunGameSeconds(0.4f);
+        Assert.False(thrown.GameObject.IsDestroyed);
+        h.RunGameSeconds(0.2f);
+        Assert.True(thrown.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void Mixed_delays_run_in_due_order_and_a_call_cancelled_by_an_earlier_one_in_the_same_frame_never_runs()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var names = new[] { "D", "B", "E", "A", "C" };
+        var delays = new[] { 0.9f, 0.3f, 0.9f, 0.1f, 0.6f };
+        var probes = names.Select(n => Probes.Add(h.Engine, journal, n)).ToArray();
+        for (var i = 0; i < names.Length; i++) probes[i].Invoke(nameof(Probe.Ping), delays[i]);
+        h.RunGameSeconds(1.2f);
+        Assert.Equal(new[] { "A", "B", "C", "D", "E" }, journal.Entries.Where(e => e.Contains("Ping")).Select(e => e[..1]));
+
+        // due at the same time, the canceller comes first, having been scheduled first
+        var victim = Probes.Add(h.Engine, journal, "Victim");
+        var canceller = h.Engine.Building(() => h.Engine.CreateObject("Canceller").AddComponent<Canceller>());
+        canceller.Victim = victim;
+        canceller.Invoke(nameof(Canceller.CancelVictim), 0.5f);
+        victim.Invoke(nameof(Probe.Ping), 0.5f);
+        h.RunGameSeconds(1f);
+        Assert.Empty(journal.Events("Victim", "Ping"));
+        Assert.Equal(0, h.Engine.Invokes.StoredCount);
+    }
+
+    private sealed class Canceller : Component
+    {
+        public Component? Victim;
+        public void CancelVictim() => Victim!.CancelInvoke();
     }
 }
