@@ -37,6 +37,7 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
     private TimeSpan lastFrame;
     private int framesRun;
     private long allocatedAtHalf;
+    private long drawAllocated;
     private bool firstFrameLogged;
     private bool f11WasDown;
     private bool resizing;
@@ -167,7 +168,10 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         var pp = GraphicsDevice.PresentationParameters;
         var shoot = options.ScreenshotPath != null && options.Frames is { } limit && framesRun + 1 == limit;
         var capture = shoot ? new byte[pp.BackBufferWidth * pp.BackBufferHeight * 4] : null;
+        var before = GC.GetAllocatedBytesForCurrentThread();
         renderer.Draw(pp.BackBufferWidth, pp.BackBufferHeight, capture);
+        // what drawing alone allocates over the steady half of a measured run
+        if (framesRun >= frameTimes.Length / 2) drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         if (capture != null) TakeScreenshot(options.ScreenshotPath!, capture, pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
@@ -198,7 +202,7 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         var steady = n - n / 2;
         if (n >= 4 && steady > 0)
             log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"Bytes allocated per frame over the last {steady} frames: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / (double)steady:0}"));
+                $"Bytes allocated per frame over the last {steady} frames: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / (double)steady:0}, of which drawing {drawAllocated / (double)steady:0}"));
     }
 
     private void ToggleFullScreen()

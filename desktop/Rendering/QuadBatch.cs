@@ -19,7 +19,8 @@ public sealed class QuadBatch : IDisposable
     private const int MaxVertices = 8192;
     private const int MaxIndices = MaxVertices * 3 / 2;
 
-    private static readonly RasterizerState Clipped = new()
+    /// <summary>No culling, and the scissor test on (also what keeps a clear inside the viewport).</summary>
+    public static readonly RasterizerState Clipped = new()
     {
         CullMode = CullMode.None,
         ScissorTestEnable = true,
@@ -57,10 +58,14 @@ public sealed class QuadBatch : IDisposable
     public int Triangles { get; private set; }
     public int DrawCalls { get; private set; }
 
-    /// <summary>Starts a frame: pixels of a <paramref name="width"/> × <paramref name="height"/> target, clipped to <paramref name="clipRect"/>.</summary>
-    public void Begin(int width, int height, Rectangle clipRect)
+    /// <summary>
+    /// Starts a frame drawn through the device's viewport <paramref name="viewport"/> (in target pixels, which is
+    /// also what positions are given in), clipped to <paramref name="clipRect"/>.
+    /// </summary>
+    public void Begin(Rectangle viewport, Rectangle clipRect)
     {
-        effect.Projection = Matrix.CreateOrthographicOffCenter(0, Math.Max(1, width), Math.Max(1, height), 0, 0, 1);
+        effect.Projection = Matrix.CreateOrthographicOffCenter(viewport.Left, viewport.Left + Math.Max(1, viewport.Width),
+            viewport.Top + Math.Max(1, viewport.Height), viewport.Top, 0, 1);
         clip = clipRect;
         vertexCount = indexCount = 0;
         texture = null;
@@ -151,8 +156,7 @@ public sealed class QuadBatch : IDisposable
     public void Flush()
     {
         if (!begun || indexCount == 0 || texture == null) return;
-        var scissor = Rectangle.Intersect(clip, new Rectangle(0, 0, device.PresentationParameters.BackBufferWidth,
-            device.PresentationParameters.BackBufferHeight));
+        var scissor = Rectangle.Intersect(clip, device.Viewport.Bounds);
         if (scissor.Width > 0 && scissor.Height > 0)
         {
             device.BlendState = BlendState.AlphaBlend;

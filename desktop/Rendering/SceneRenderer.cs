@@ -26,9 +26,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<CanvasItem> canvasList = new();
     private Camera? camera;
     private int sequence;
-    // frames are drawn here and then copied to the window, so a screenshot reads exactly the frame whatever the
-    // window's own surface is (SDL's offscreen surface keeps the size it was made with)
-    private RenderTarget2D? frame;
 
     private readonly record struct WorldItem(Component Part, Matrix3x2 WorldMatrix, int Order, float Depth, int Sequence);
     private readonly record struct CanvasItem(Canvas Canvas, int Order, int Sequence);
@@ -64,35 +61,42 @@ public sealed class SceneRenderer : IDisposable
     public int DrawCalls => batch.DrawCalls;
 
     /// <summary>
-    /// Draws one frame of <paramref name="width"/> × <paramref name="height"/> pixels and shows it in the window;
+    /// Draws one frame of <paramref name="width"/> × <paramref name="height"/> pixels straight into the window;
     /// with <paramref name="capture"/> the frame's pixels are also read into it (RGBA, rows top to bottom).
     /// </summary>
     public void Draw(int width, int height, byte[]? capture = null)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        if (frame == null || frame.Width != width || frame.Height != height)
+        if (capture == null)
         {
-            frame?.Dispose();
-            frame = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0,
-                RenderTargetUsage.PreserveContents);
+            DrawScene(width, height);
+            return;
         }
+        DrawCaptured(width, height, capture);
+    }
+
+    /// <summary>
+    /// A frame that is also read back is drawn off-screen and then copied to the window, so the picture is exactly
+    /// what the window shows whatever the window's own surface is (SDL's offscreen surface keeps the size it was
+    /// made with, so the back buffer cannot be read at a resized size).
+    /// </summary>
+    private void DrawCaptured(int width, int height, byte[] capture)
+    {
+        using var frame = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0,
+            RenderTargetUsage.DiscardContents);
         device.SetRenderTarget(frame);
         DrawScene(width, height);
         // read while the frame is still the target: reading the texture afterwards can race the software
         // rasteriser and miss tiles it has not finished
-        if (capture != null)
-        {
-            device.GetBackBufferData(capture);
-            // the read turns rows over as for the window, but a render target is stored the other way up
-            FlipRows(capture, width, height);
-        }
+        device.GetBackBufferData(capture);
+        // the read turns rows over as for the window, but a render target is stored the other way up
+        FlipRows(capture, width, height);
         device.SetRenderTarget(null);
 
-        device.Viewport = new Viewport(0, 0, width, height);
-        device.Clear(Microsoft.Xna.Framework.Color.Black);
         var full = new Rectangle(0, 0, width, height);
-        batch.Begin(width, height, full);
+        device.Viewport = new Viewport(full);
+        batch.Begin(full, full);
         var white = Microsoft.Xna.Framework.Color.White;
         batch.AddQuad(frame,
             new XnaVector2(0, 0), new XnaVector2(0, 0), white,
@@ -124,17 +128,18 @@ public sealed class SceneRenderer : IDisposable
 
         Collect();
 
-        device.Clear(Microsoft.Xna.Framework.Color.Black);
-        batch.Begin(width, height, area);
-
-        var background = camera?.Background ?? Arcfall.Platform.Color.Black;
-        var bg = TextPainter.Premultiply(background);
-        var uv = new XnaVector2(0.5f, 0.5f);
-        batch.AddQuad(batch.White,
-            new XnaVector2(bx, by), uv, bg,
-            new XnaVector2(bx + bw, by), uv, bg,
-            new XnaVector2(bx + bw, by + bh), uv, bg,
-            new XnaVector2(bx, by + bh), uv, bg);
+        // each pixel is filled once before the sprites: the bars black, the canvas with the camera's background
+        // (premultiplied over black, as it would blend), and the canvas is then drawn through a viewport on it
+        ClearBars(area, width, height);
+        var bg = TextPainter.Premultiply(camera?.Background ?? Arcfall.Platform.Color.Black);
+        ClearArea(area, new Microsoft.Xna.Framework.Color(bg.R, bg.G, bg.B, (byte)255));
+        if (area.Width <= 0 || area.Height <= 0)
+        {
+            art.EndFrame();
+            return;
+        }
+        device.Viewport = new Viewport(area);
+        batch.Begin(area, area);
 
         var canvasToPixels = box.CanvasToPixels;
         var worldToPixels = WorldToCanvas(camera) * canvasToPixels;
@@ -150,6 +155,25 @@ public sealed class SceneRenderer : IDisposable
 
         batch.End();
         art.EndFrame();
+    }
+
+    /// <summary>The black bars beside or above and below the canvas, each cleared once.</summary>
+    private void ClearBars(Rectangle area, int width, int height)
+    {
+        var black = Microsoft.Xna.Framework.Color.Black;
+        ClearArea(new Rectangle(0, 0, width, area.Top), black);
+        ClearArea(new Rectangle(0, area.Bottom, width, height - area.Bottom), black);
+        ClearArea(new Rectangle(0, area.Top, area.Left, area.Height), black);
+        ClearArea(new Rectangle(area.Right, area.Top, width - area.Right, area.Height), black);
+    }
+
+    /// <summary>Fills one rectangle of the target: the clear keeps to the viewport when the scissor test is on.</summary>
+    private void ClearArea(Rectangle rect, Microsoft.Xna.Framework.Color color)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        device.Viewport = new Viewport(rect);
+        device.RasterizerState = QuadBatch.Clipped;
+        device.Clear(color);
     }
 
     /// <summary>World units to screen canvas units as the camera sees them (x = 0 in the middle without a camera).</summary>
@@ -243,7 +267,6 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        frame?.Dispose();
         art.Dispose();
         text.Dispose();
         batch.Dispose();
