@@ -34,20 +34,72 @@ public class Transform
     public virtual Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            if (localPosition == value) return;
+            localPosition = value;
+            Moved();
+        }
     }
 
     /// <summary>Rotation about z in degrees, relative to the parent.</summary>
     public float LocalRotation
     {
         get => localRotation;
-        set => localRotation = value;
+        set
+        {
+            if (localRotation == value) return;
+            localRotation = value;
+            Moved();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            if (localScale == value) return;
+            localScale = value;
+            Moved();
+        }
+    }
+
+    // World values are worked out once and kept until this transform or one of its parents moves. A stale
+    // transform's children are all stale too, so marking stops at a child that already is.
+    private bool stale = true;
+    private bool rotationStale = true;
+    private Matrix3x2 worldMatrix;
+    private float worldZ;
+    private Vector3 lossyScale;
+    private float worldRotation;
+
+    private void Moved()
+    {
+        if (stale) return;
+        stale = true;
+        rotationStale = true;
+        for (var i = 0; i < children.Count; i++) children[i].Moved();
+    }
+
+    private void Refresh()
+    {
+        if (!stale) return;
+        var local = LocalMatrix;
+        if (Parent == null)
+        {
+            worldMatrix = local;
+            worldZ = localPosition.Z;
+            lossyScale = localScale;
+        }
+        else
+        {
+            Parent.Refresh();
+            worldMatrix = local * Parent.worldMatrix;
+            worldZ = localPosition.Z + Parent.worldZ;
+            lossyScale = localScale * Parent.lossyScale;
+        }
+        stale = false;
     }
 
     /// <summary>Local-to-parent matrix in the xy plane.</summary>
@@ -57,17 +109,31 @@ public class Transform
         * Matrix3x2.CreateTranslation(localPosition.X, localPosition.Y);
 
     /// <summary>Local-to-world matrix in the xy plane.</summary>
-    public Matrix3x2 WorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.WorldMatrix;
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return worldMatrix;
+        }
+    }
 
     /// <summary>World depth: the sum of the z of this transform and its parents.</summary>
-    public float WorldZ => localPosition.Z + (Parent?.WorldZ ?? 0f);
+    public float WorldZ
+    {
+        get
+        {
+            Refresh();
+            return worldZ;
+        }
+    }
 
     public Vector3 Position
     {
         get
         {
-            var p = Vector2.Transform(Vector2.Zero, WorldMatrix);
-            return new Vector3(p.X, p.Y, WorldZ);
+            Refresh();
+            return new Vector3(worldMatrix.M31, worldMatrix.M32, worldZ);
         }
         set
         {
@@ -81,8 +147,14 @@ public class Transform
     {
         get
         {
-            var d = Right;
-            return MathF.Atan2(d.Y, d.X) * 180f / MathF.PI - (LossyScale.X < 0 ? 180f : 0f);
+            Refresh();
+            if (rotationStale)
+            {
+                var d = Right;
+                worldRotation = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI - (lossyScale.X < 0 ? 180f : 0f);
+                rotationStale = false;
+            }
+            return worldRotation;
         }
         set
         {
@@ -93,7 +165,14 @@ public class Transform
     }
 
     /// <summary>Product of the scales up the chain (rotation ignored).</summary>
-    public Vector3 LossyScale => Parent == null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return lossyScale;
+        }
+    }
 
     /// <summary>World direction of the local x axis, mirroring included.</summary>
     public Vector2 Right
@@ -148,13 +227,14 @@ public class Transform
         Parent?.children.Remove(this);
         if (Parent == null) engine.Scenes.DetachRoot(GameObject);
         Parent = parent;
+        Moved();
         if (parent != null) parent.children.Add(this);
         else engine.Scenes.AttachRoot(GameObject, oldScene ?? engine.Scenes.ActiveScene);
 
         if (worldPositionStays)
         {
             var ps = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            LocalScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
             Position = worldPos;
             Rotation = worldRot;
         }
