@@ -11,7 +11,7 @@ namespace Arcfall.Game.Match;
 /// The controller of a gameplay scene: sets the match up for the saved mode, places the fighter boxes of both
 /// sides, keeps the score and makes the hit effects.
 /// </summary>
-public sealed class MainManager : Component
+public sealed partial class MainManager : Component
 {
     private static class Keys
     {
@@ -30,6 +30,8 @@ public sealed class MainManager : Component
     public List<PlayerSelect> PlayerSelectt = new();
     /// <summary>True while no continue offer is pending.</summary>
     public static bool WasPayed;
+    /// <summary>The local player is the master of the online room.</summary>
+    public static bool IsMaster;
     /// <summary>Hit-effect templates by effect kind: 0 scenery, 1 head hit, 2 body hit, 3 shield.</summary>
     public ObjectTemplate?[] Particles = Array.Empty<ObjectTemplate?>();
     /// <summary>The survive opponent's make-up has been drawn.</summary>
