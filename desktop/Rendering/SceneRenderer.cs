@@ -22,8 +22,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly ArtLibrary art;
     private readonly TextPainter text;
     private readonly CanvasPainter canvases;
-    private readonly List<WorldItem> world = new();
-    private readonly List<CanvasItem> canvasList = new();
+    // room for a busy arena from the start, so the lists do not grow in the middle of a match
+    private readonly List<WorldItem> world = new(1024);
+    private readonly List<CanvasItem> canvasList = new(16);
     private Camera? camera;
     private int sequence;
 
@@ -160,11 +161,29 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The black bars beside or above and below the canvas, each cleared once.</summary>
     private void ClearBars(Rectangle area, int width, int height)
     {
-        var black = Microsoft.Xna.Framework.Color.Black;
-        ClearArea(new Rectangle(0, 0, width, area.Top), black);
-        ClearArea(new Rectangle(0, area.Bottom, width, height - area.Bottom), black);
-        ClearArea(new Rectangle(0, area.Top, area.Left, area.Height), black);
-        ClearArea(new Rectangle(area.Right, area.Top, width - area.Right, area.Height), black);
+        Span<Rectangle> bars = stackalloc Rectangle[4];
+        var n = Bars(area, width, height, bars);
+        for (var i = 0; i < n; i++) ClearArea(bars[i], Microsoft.Xna.Framework.Color.Black);
+    }
+
+    /// <summary>
+    /// The parts of a <paramref name="width"/> × <paramref name="height"/> window outside <paramref name="area"/>:
+    /// full-width bands above and below, and the sides between them, so that with the area they cover every pixel
+    /// once. Returns how many of the four are not empty (written first in <paramref name="bars"/>).
+    /// </summary>
+    public static int Bars(Rectangle area, int width, int height, Span<Rectangle> bars)
+    {
+        var n = 0;
+        Add(new Rectangle(0, 0, width, area.Top), bars, ref n);
+        Add(new Rectangle(0, area.Bottom, width, height - area.Bottom), bars, ref n);
+        Add(new Rectangle(0, area.Top, area.Left, area.Height), bars, ref n);
+        Add(new Rectangle(area.Right, area.Top, width - area.Right, area.Height), bars, ref n);
+        return n;
+
+        static void Add(Rectangle r, Span<Rectangle> into, ref int count)
+        {
+            if (r.Width > 0 && r.Height > 0) into[count++] = r;
+        }
     }
 
     /// <summary>Fills one rectangle of the target: the clear keeps to the viewport when the scissor test is on.</summary>

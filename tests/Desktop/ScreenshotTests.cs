@@ -45,6 +45,47 @@ public sealed class ScreenshotTests
         Assert.True(gold > 800, $"{gold} gold pixels where the coin icon belongs");
     }
 
+    /// <summary>
+    /// A window that is not 16:9 shows the canvas in the middle with black bars on the other sides; the screenshot
+    /// is the whole window at its own size, bars included, and the canvas drawn edge to edge between them.
+    /// </summary>
+    [WindowFact]
+    public void Screenshot_of_a_window_not_16_by_9_is_its_size_with_black_bars_around_the_canvas()
+    {
+        using var folder = new TestFolder();
+        // bands above and below, then bars at the sides: the canvas is 1000 × 562.5 and 1066.7 × 600 pixels
+        (int Width, int Height, int Left, int Top, int Right, int Bottom)[] cases =
+        {
+            (1000, 900, 0, 169, 1000, 731),
+            (1600, 600, 267, 0, 1333, 600),
+        };
+        foreach (var (width, height, left, top, right, bottom) in cases)
+        {
+            var png = folder.File($"shot{width}x{height}.png");
+            var run = ProgramRun.WithWindow("--screenshot", png, "--frames", "10", "--size", $"{width}x{height}", "--data-dir", folder.Path, "--seed", "7");
+            Assert.True(run.ExitCode == 0, run.ToString());
+            using var picture = SKBitmap.Decode(png);
+            Assert.NotNull(picture);
+            Assert.Equal((width, height), (picture.Width, picture.Height));
+
+            // every pixel off the canvas is black, with a pixel's leeway at the canvas edges
+            var lit = 0;
+            for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var onCanvas = x >= left - 1 && x <= right && y >= top - 1 && y <= bottom;
+                if (!onCanvas && picture.GetPixel(x, y) != SKColors.Black) lit++;
+            }
+            Assert.True(lit == 0, $"{lit} pixels on the bars of {width}x{height} are not black\n{run}");
+
+            // the canvas reaches each of its edges: the start scene's sky and hills are nowhere near black there
+            var middleX = (left + right) / 2;
+            var middleY = (top + bottom) / 2;
+            foreach (var (x, y) in new[] { (left + 1, middleY), (right - 2, middleY), (middleX, top + 1), (middleX, bottom - 2) })
+                Assert.True(Brightness(picture.GetPixel(x, y)) > 30, $"({x}, {y}) of {width}x{height} is {picture.GetPixel(x, y)}: the canvas does not reach its edge");
+        }
+    }
+
     [WindowFact]
     public void Screenshot_that_cannot_be_written_is_reported_and_fails_the_run()
     {
@@ -76,6 +117,8 @@ public sealed class ScreenshotTests
         Assert.Contains(error, run.Errors);
         if (exitCode == 0) Assert.Contains("--screenshot PATH", run.Output);
     }
+
+    private static int Brightness(SKColor c) => Math.Max(c.Red, Math.Max(c.Green, c.Blue));
 
     private static bool IsWhite(SKColor c) => c.Red > 225 && c.Green > 225 && c.Blue > 225;
 
