@@ -63,9 +63,10 @@ public static class Program
         var engine = GameLaunch.Prepare(options, assets, services, log, HostConsole.Errors, out var failed);
         if (engine == null) return failed;
 
-        // the SVG reader warms up on another thread while the window and OpenGL start
-        using var pictures = new SvgPictures(Path.Combine(assets, "art"), log);
-        pictures.Preload(SceneArt.Names(engine));
+        // the pictures the first frame shows are read from the art cache, or drawn, on worker threads while the
+        // window and OpenGL start; the cache keeps them for the next start
+        using var pictures = new SvgPictures(Path.Combine(assets, "art"), log, new ArtCache(Path.Combine(dataFolder, "cache", "art")));
+        pictures.Preload(SceneArt.Names(engine), SceneArt.Needs(engine, options.Width, options.Height), ArtLibrary.MaxTextureSide);
 
         // before SDL starts with the window, so a touch is never also a click
         Arcfall.Desktop.Input.SdlTouch.KeepMouseAndTouchApart(log);

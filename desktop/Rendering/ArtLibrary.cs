@@ -5,7 +5,8 @@ namespace Arcfall.Desktop.Rendering;
 /// <summary>
 /// Textures of the art at the size the window shows it. Sizes are rounded up to a few steps (each about 1.5×
 /// the last), so a picture is rasterised again only when the window or the picture grows or shrinks past a step;
-/// textures not drawn for a while are let go.
+/// textures not drawn for a while are let go. Textures are made on the game thread, from pixels that may have been
+/// made ahead on worker threads (<see cref="SvgPictures.Preload(IEnumerable{string}, IEnumerable{ArtNeed}, int)"/>).
 /// </summary>
 public sealed class ArtLibrary : IDisposable
 {
@@ -14,6 +15,9 @@ public sealed class ArtLibrary : IDisposable
 
     /// <summary>Frames a texture may go undrawn before it is released.</summary>
     public const int KeepFrames = 600;
+
+    /// <summary>The longest texture side unless the device asks for less.</summary>
+    public const int MaxTextureSide = 4096;
 
     private readonly GraphicsDevice device;
     private readonly SvgPictures pictures;
@@ -29,7 +33,7 @@ public sealed class ArtLibrary : IDisposable
         public long LastUsed;
     }
 
-    public ArtLibrary(GraphicsDevice device, SvgPictures pictures, int maxTextureSide = 4096)
+    public ArtLibrary(GraphicsDevice device, SvgPictures pictures, int maxTextureSide = MaxTextureSide)
     {
         this.device = device;
         this.pictures = pictures;
@@ -37,7 +41,7 @@ public sealed class ArtLibrary : IDisposable
     }
 
     /// <summary>The smallest step at least <paramref name="pixels"/> long, capped at <paramref name="max"/>.</summary>
-    public static int Step(float pixels, int max = 4096)
+    public static int Step(float pixels, int max = MaxTextureSide)
     {
         foreach (var s in Steps)
             if (s >= pixels || s >= max) return Math.Min(s, max);
@@ -59,10 +63,7 @@ public sealed class ArtLibrary : IDisposable
     {
         var aspect = Aspect(name);
         if (aspect <= 0) return null;
-        // the longest side the texture needs so that neither drawn side is stretched beyond its pixels
-        var needWidth = MathF.Max(Math.Abs(pixelWidth), Math.Abs(pixelHeight) * aspect);
-        var longest = aspect >= 1 ? needWidth : needWidth / aspect;
-        var step = Step(longest, maxSide);
+        var step = LongestSide(aspect, pixelWidth, pixelHeight, maxSide);
 
         if (!textures.TryGetValue((name, step), out var entry))
         {
@@ -73,10 +74,29 @@ public sealed class ArtLibrary : IDisposable
         return entry.Texture;
     }
 
+    /// <summary>
+    /// The texture's size in pixels for art of this aspect drawn over <paramref name="pixelWidth"/> ×
+    /// <paramref name="pixelHeight"/> window pixels: what <see cref="Get"/> makes, so it can be made ahead.
+    /// </summary>
+    public static (int Width, int Height) TextureSize(float aspect, float pixelWidth, float pixelHeight, int maxSide = MaxTextureSide) =>
+        SizeAtStep(LongestSide(aspect, pixelWidth, pixelHeight, maxSide), aspect);
+
+    private static int LongestSide(float aspect, float pixelWidth, float pixelHeight, int maxSide)
+    {
+        // the longest side the texture needs so that neither drawn side is stretched beyond its pixels
+        var needWidth = MathF.Max(Math.Abs(pixelWidth), Math.Abs(pixelHeight) * aspect);
+        var longest = aspect >= 1 ? needWidth : needWidth / aspect;
+        return Step(longest, maxSide);
+    }
+
+    private static (int Width, int Height) SizeAtStep(int step, float aspect) =>
+        aspect >= 1
+            ? (step, Math.Max(1, (int)MathF.Round(step / aspect)))
+            : (Math.Max(1, (int)MathF.Round(step * aspect)), step);
+
     private Texture2D? Make(string name, int step, float aspect)
     {
-        var w = aspect >= 1 ? step : Math.Max(1, (int)MathF.Round(step * aspect));
-        var h = aspect >= 1 ? Math.Max(1, (int)MathF.Round(step / aspect)) : step;
+        var (w, h) = SizeAtStep(step, aspect);
         var pixels = pictures.Rasterise(name, w, h);
         if (pixels == null) return null;
         var texture = new Texture2D(device, w, h, false, SurfaceFormat.Color);
@@ -88,6 +108,9 @@ public sealed class ArtLibrary : IDisposable
     public void EndFrame()
     {
         frame++;
+        // what the workers made ahead and the first frames did not ask for is not kept
+        if (pictures.Preloading) pictures.TakeFinished();
+        if (frame == 120) pictures.ForgetUnused();
         if (frame % 120 != 0) return;
         stale.Clear();
         foreach (var (key, entry) in textures)

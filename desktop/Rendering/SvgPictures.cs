@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Security.Cryptography;
 using Arcfall.Platform;
 using SkiaSharp;
 using Svg.Skia;
@@ -7,36 +10,215 @@ namespace Arcfall.Desktop.Rendering;
 /// <summary>
 /// The game's art: SVG files under the art folder, by name ("ui/coin" is art/ui/coin.svg), parsed once and turned
 /// into premultiplied RGBA pixels at any size. A missing or broken file is reported once in the log and then
-/// counts as no art, so the game runs on with that picture left out.
+/// counts as no art, so the game runs on with that picture left out. With an <see cref="ArtCache"/>, pictures drawn
+/// once are kept there and read back at the next start instead of being drawn again. Used from the game thread;
+/// the work it hands to worker threads (<see cref="Preload(IEnumerable{string}, IEnumerable{ArtNeed}, int)"/>)
+/// touches nothing shared until the game thread takes its result.
 /// </summary>
 public sealed class SvgPictures : IDisposable
 {
-    private readonly Dictionary<string, SKSvg?> pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Picture> pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<Prepared>> preparing = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Name, int Width, int Height), byte[]> ready = new();
+    private readonly HashSet<string> readAhead = new(StringComparer.Ordinal);
+    private readonly object writesLock = new();
+    private int pendingWrites;
     private readonly Log log;
-    private Task<List<(string Name, SKSvg? Svg, string? Problem)>>? preloading;
+    private readonly ArtCache? cache;
+    private readonly Stopwatch preloadClock = new();
+    private int drawn, fromCache, preparedSizes, preparedPictures;
+    private long preparedTicks;
 
-    public SvgPictures(string artRoot, Log log)
+    private sealed record Picture(SKSvg? Svg, byte[]? Hash, string? Problem);
+
+    private sealed record Prepared(Picture Picture, List<(int Width, int Height, byte[] Pixels)> Sizes, long FinishedTicks);
+
+    /// <param name="cache">Where drawn pictures are kept between starts; null draws every picture anew.</param>
+    public SvgPictures(string artRoot, Log log, ArtCache? cache = null)
     {
         Root = Path.GetFullPath(artRoot);
         this.log = log;
+        this.cache = cache;
     }
 
     public string Root { get; }
 
+    /// <summary>Pictures drawn from their vectors so far, on any thread.</summary>
+    internal int Drawn => Volatile.Read(ref drawn);
+
+    /// <summary>Pictures read from the cache instead of drawn so far, on any thread.</summary>
+    internal int FromCache => Volatile.Read(ref fromCache);
+
+    /// <summary>True while work started by a preload has not been taken by the game thread.</summary>
+    public bool Preloading => preparing.Count > 0;
+
     /// <summary>The picture's own size in SVG units, or null when there is no usable art of that name.</summary>
     public (float Width, float Height)? Size(string name)
     {
-        var svg = Picture(name);
-        if (svg?.Picture is not { } picture) return null;
+        if (Find(name).Svg?.Picture is not { } picture) return null;
         var r = picture.CullRect;
         return (r.Width, r.Height);
     }
 
-    /// <summary>The picture drawn to fill <paramref name="width"/> × <paramref name="height"/> pixels, premultiplied RGBA; null without art.</summary>
+    /// <summary>
+    /// The picture drawn to fill <paramref name="width"/> × <paramref name="height"/> pixels, premultiplied RGBA; null
+    /// without art. Pixels a preload made ready are handed over (once); then the cache is asked; else it is drawn.
+    /// </summary>
     public byte[]? Rasterise(string name, int width, int height)
     {
-        var svg = Picture(name);
-        if (svg?.Picture is not { } picture || width <= 0 || height <= 0) return null;
+        var picture = Find(name);
+        if (picture.Svg == null || width <= 0 || height <= 0) return null;
+        if (ready.Remove((name, width, height), out var pixels)) return pixels;
+        // the first frame asking for a size the preload did not foresee costs it the drawing
+        if (readAhead.Contains(name))
+            log.Debug(string.Create(CultureInfo.InvariantCulture, $"Art '{name}' is first drawn at {width}x{height}, a size it was not read ahead at"));
+        pixels = Produce(name, picture, width, height);
+        Report();
+        return pixels;
+    }
+
+    /// <summary>The file an art name stands for, or null when the name would lead outside the art folder.</summary>
+    public string? PathOf(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return null;
+        var full = Path.GetFullPath(Path.Combine(Root, name + ".svg"));
+        return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+
+    /// <summary>
+    /// Starts reading the named pictures on other threads, so the first frame does not wait for the SVG reader
+    /// to warm up while the window opens. Their use waits for it to finish.
+    /// </summary>
+    public void Preload(IEnumerable<string> names) => Preload(names, [], ArtLibrary.MaxTextureSide);
+
+    /// <summary>
+    /// Starts reading the named pictures, and getting the pixels of those in <paramref name="needs"/> at the texture
+    /// size the art library will ask for (from the cache, else drawn), on worker threads, one picture each, while
+    /// the window opens. The game thread takes the pixels when it first asks for them and uploads them itself.
+    /// </summary>
+    public void Preload(IEnumerable<string> names, IEnumerable<ArtNeed> needs, int maxTextureSide)
+    {
+        var byName = new Dictionary<string, List<ArtNeed>>(StringComparer.Ordinal);
+        foreach (var need in needs)
+        {
+            if (!byName.TryGetValue(need.Name, out var list)) byName[need.Name] = list = new List<ArtNeed>();
+            list.Add(need);
+        }
+        foreach (var name in names)
+            byName.TryAdd(name, []);
+
+        preloadClock.Restart();
+        // the pictures to draw first, as they decide when the first frame can be shown
+        foreach (var (name, list) in byName.OrderByDescending(p => p.Value.Count > 0))
+        {
+            if (pictures.ContainsKey(name) || preparing.ContainsKey(name)) continue;
+            preparing[name] = Task.Run(() => Prepare(name, list, maxTextureSide));
+        }
+    }
+
+    /// <summary>Takes the preloaded pictures whose work has finished, without waiting for the rest.</summary>
+    public void TakeFinished()
+    {
+        if (preparing.Count == 0) return;
+        List<string>? done = null;
+        foreach (var (name, task) in preparing)
+            if (task.IsCompleted) (done ??= new List<string>()).Add(name);
+        if (done == null) return;
+        foreach (var name in done) Take(name);
+    }
+
+    /// <summary>Lets go of preloaded pixels nobody asked for (the scene changed before they were drawn).</summary>
+    public void ForgetUnused()
+    {
+        TakeFinished();
+        ready.Clear();
+        readAhead.Clear();
+    }
+
+    private Picture Find(string name)
+    {
+        if (preparing.ContainsKey(name)) Take(name);
+        if (pictures.TryGetValue(name, out var known)) return known;
+        var picture = Load(name);
+        if (picture.Problem != null) log.Warning(picture.Problem);
+        pictures[name] = picture;
+        return picture;
+    }
+
+    /// <summary>Waits for a picture's preload, if it has not finished, and keeps what it made.</summary>
+    private void Take(string name)
+    {
+        var task = preparing[name];
+        preparing.Remove(name);
+        var prepared = task.GetAwaiter().GetResult();
+        var picture = prepared.Picture;
+        if (picture.Problem != null) log.Warning(picture.Problem);
+        pictures[name] = picture;
+        foreach (var (w, h, pixels) in prepared.Sizes) ready[(name, w, h)] = pixels;
+        if (prepared.Sizes.Count > 0) readAhead.Add(name);
+        preparedPictures++;
+        preparedSizes += prepared.Sizes.Count;
+        preparedTicks = Math.Max(preparedTicks, prepared.FinishedTicks);
+        if (preparing.Count == 0)
+            log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Art read ahead on worker threads: {preparedPictures} pictures, {preparedSizes} drawn or read at their first size, ready {TimeSpan.FromTicks(preparedTicks).TotalSeconds:0.000} s after the preload began ({FromCache} from the cache, {Drawn} drawn)"));
+        Report();
+    }
+
+    /// <summary>A worker's part: reads one picture and gets its pixels at the sizes it is first drawn at.</summary>
+    private Prepared Prepare(string name, List<ArtNeed> needs, int maxTextureSide)
+    {
+        var picture = Load(name);
+        var sizes = new List<(int, int, byte[])>();
+        if (picture.Svg?.Picture is { } drawing && needs.Count > 0)
+        {
+            var aspect = drawing.CullRect.Width / drawing.CullRect.Height;
+            var seen = new HashSet<(int, int)>();
+            foreach (var need in needs)
+            {
+                var (pw, ph) = need.PixelSize(aspect);
+                var (w, h) = ArtLibrary.TextureSize(aspect, pw, ph, maxTextureSide);
+                if (seen.Add((w, h))) sizes.Add((w, h, Produce(name, picture, w, h)));
+            }
+        }
+        return new Prepared(picture, sizes, preloadClock.Elapsed.Ticks);
+    }
+
+    /// <summary>The pixels from the cache, or drawn and then kept in the cache by another thread; any thread.</summary>
+    private byte[] Produce(string name, Picture picture, int width, int height)
+    {
+        var hash = picture.Hash!;
+        if (cache != null && cache.Load(name, hash, width, height) is { } cached)
+        {
+            Interlocked.Increment(ref fromCache);
+            return cached;
+        }
+        var pixels = Draw(picture.Svg!.Picture!, width, height);
+        Interlocked.Increment(ref drawn);
+        if (cache != null) KeepLater(cache, name, hash, width, height, pixels);
+        return pixels;
+    }
+
+    /// <summary>Writes an entry on a worker thread, so neither the game thread nor the next picture waits for the disk.</summary>
+    private void KeepLater(ArtCache into, string name, byte[] hash, int width, int height, byte[] pixels)
+    {
+        lock (writesLock) pendingWrites++;
+        Task.Run(() =>
+        {
+            try
+            {
+                into.Store(name, hash, width, height, pixels);
+            }
+            finally
+            {
+                lock (writesLock)
+                    if (--pendingWrites == 0) Monitor.PulseAll(writesLock);
+            }
+        });
+    }
+
+    private static byte[] Draw(SKPicture picture, int width, int height)
+    {
         var cull = picture.CullRect;
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var bitmap = new SKBitmap(info);
@@ -51,62 +233,21 @@ public sealed class SvgPictures : IDisposable
         return bitmap.Bytes;
     }
 
-    /// <summary>The file an art name stands for, or null when the name would lead outside the art folder.</summary>
-    public string? PathOf(string name)
-    {
-        if (string.IsNullOrWhiteSpace(name)) return null;
-        var full = Path.GetFullPath(Path.Combine(Root, name + ".svg"));
-        return full.StartsWith(Root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
-    }
-
-    /// <summary>
-    /// Starts reading the named pictures on another thread, so the first frame does not wait for the SVG reader
-    /// to warm up while the window opens. Their use waits for it to finish.
-    /// </summary>
-    public void Preload(IEnumerable<string> names)
-    {
-        if (preloading != null) return;
-        var wanted = names.Distinct(StringComparer.Ordinal).Where(n => !pictures.ContainsKey(n)).ToList();
-        preloading = Task.Run(() => wanted.Select(n =>
-        {
-            var (svg, problem) = Load(n);
-            return (n, svg, problem);
-        }).ToList());
-    }
-
-    private SKSvg? Picture(string name)
-    {
-        if (preloading != null) TakePreloaded();
-        if (pictures.TryGetValue(name, out var known)) return known;
-        var (svg, problem) = Load(name);
-        if (problem != null) log.Warning(problem);
-        pictures[name] = svg;
-        return svg;
-    }
-
-    private void TakePreloaded()
-    {
-        var task = preloading!;
-        preloading = null;
-        foreach (var (name, svg, problem) in task.GetAwaiter().GetResult())
-        {
-            if (problem != null) log.Warning(problem);
-            pictures[name] = svg;
-        }
-    }
-
-    /// <summary>Reads one picture; touches nothing shared, so it can run on any thread.</summary>
-    private (SKSvg? Svg, string? Problem) Load(string name)
+    /// <summary>Reads one picture and the hash of its file; touches nothing shared, so it can run on any thread.</summary>
+    private Picture Load(string name)
     {
         var path = PathOf(name);
-        if (path == null) return (null, $"Art name '{name}' does not name a file in the art folder; it is not drawn.");
-        if (!File.Exists(path)) return (null, $"Art '{name}' not found ({path}); it is not drawn.");
+        if (path == null) return new Picture(null, null, $"Art name '{name}' does not name a file in the art folder; it is not drawn.");
+        if (!File.Exists(path)) return new Picture(null, null, $"Art '{name}' not found ({path}); it is not drawn.");
 
         var svg = new SKSvg();
         string problem;
         try
         {
-            if (svg.Load(path) is { } picture && picture.CullRect.Width > 0 && picture.CullRect.Height > 0) return (svg, null);
+            var bytes = File.ReadAllBytes(path);
+            using var stream = new MemoryStream(bytes, writable: false);
+            if (svg.Load(stream) is { } picture && picture.CullRect.Width > 0 && picture.CullRect.Height > 0)
+                return new Picture(svg, SHA256.HashData(bytes), null);
             problem = $"Art '{name}' ({path}) has no size or nothing to draw; it is not drawn.";
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -114,13 +255,37 @@ public sealed class SvgPictures : IDisposable
             problem = $"Art '{name}' ({path}) could not be read: {e.Message}; it is not drawn.";
         }
         svg.Dispose();
-        return (null, problem);
+        return new Picture(null, null, problem);
+    }
+
+    /// <summary>Logs what the cache had to say, on the game thread.</summary>
+    private void Report()
+    {
+        if (cache == null) return;
+        foreach (var note in cache.TakeNotes()) log.Warning(note);
+    }
+
+    /// <summary>Waits for the cache writes still under way, so the next start finds them.</summary>
+    public void FinishWrites()
+    {
+        lock (writesLock)
+        {
+            while (pendingWrites > 0)
+            {
+                if (Monitor.Wait(writesLock, TimeSpan.FromSeconds(10))) continue;
+                log.Warning("Writes to the art cache took longer than 10 s; they were left behind.");
+                break;
+            }
+        }
+        Report();
     }
 
     public void Dispose()
     {
-        if (preloading != null) TakePreloaded();
-        foreach (var svg in pictures.Values) svg?.Dispose();
+        while (preparing.Count > 0) Take(preparing.Keys.First());
+        FinishWrites();
+        foreach (var picture in pictures.Values) picture.Svg?.Dispose();
         pictures.Clear();
+        ready.Clear();
     }
 }
