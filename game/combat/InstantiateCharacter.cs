@@ -206,6 +206,28 @@ public sealed class InstantiateCharacter : Component
         }
     }
 
+    /// <summary>
+    /// The highest a health bar's middle goes, world y: under the corner labels (name and score), so a box placed or
+    /// gliding near the top keeps its bar clear of them; the bar then sits lower over its fighter.
+    /// </summary>
+    public const float HealthBarTopY = 3.82f;
+
+    private float? barRestY;
+
+    protected override void LateUpdate()
+    {
+        if (HealthBar == null) return;
+        var bar = HealthBar.Transform;
+        var local = bar.LocalPosition;
+        barRestY ??= local.Y;
+        var scale = bar.LossyScale.Y;
+        if (scale <= 0f) return;
+        // where the bar's middle would be at its authored height
+        var restWorldY = bar.Position.Y + (barRestY.Value - local.Y) * scale;
+        var y = barRestY.Value - MathF.Max(0f, restWorldY - HealthBarTopY) / scale;
+        if (local.Y != y) bar.LocalPosition = new Vector3(local.X, y, local.Z);
+    }
+
     private void Glide(float boxTarget, float fighterTarget, float step)
     {
         MoveY(Transform, boxTarget, step);

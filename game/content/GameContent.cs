@@ -18,10 +18,12 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(engine);
         // the templates the records name come first, so loading can check the names
         MainScene.RegisterTemplates(engine);
+        ArenaTemplates.Register(engine);
         var data = GameDataLoader.Load(engine.Text, engine.Templates);
         GameData.Loaded = data;
         StartScene.Register(engine);
         MainScene.Register(engine);
+        SurviveScene.Register(engine);
         return data;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arcfall.Game.Combat;
 using Arcfall.Game.Data;
+using Arcfall.Game.Match;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Content;
@@ -56,9 +57,14 @@ public static class BoxTemplates
         // pivot in the middle: the children, anchored there too, sit at their offsets from the box's origin
         rt.Place(UiBuild.Center, UiBuild.Center, Vector2.Zero, BoxSize);
 
-        var pedestal = UiBuild.Image(engine, "Pedestal", rt, online ? BoxArt.PedestalOnline : BoxArt.Pedestal,
-            UiBuild.Center, new Vector2(0.5f, 1f), new Vector2(0f, FighterOffsetY + 6f), new Vector2(230f, 78f));
-        pedestal.RaycastTarget = false;
+        if (online)
+        {
+            var pedestal = UiBuild.Image(engine, "Pedestal", rt, BoxArt.PedestalOnline,
+                UiBuild.Center, new Vector2(0.5f, 1f), new Vector2(0f, FighterOffsetY + 6f), new Vector2(230f, 78f));
+            pedestal.RaycastTarget = false;
+        }
+        // offline the fighter stands on a piece of the drawn arena, placed a moment after the box appears
+        else ArenaPiece(engine, rt);
 
         var shield = UiBuild.Image(engine, "Shield", rt, BoxArt.Shield, UiBuild.Center, UiBuild.Center,
             new Vector2(96f, FighterOffsetY + FighterHeight / 2f), new Vector2(110f, 250f));
@@ -104,6 +110,14 @@ public static class BoxTemplates
         spawner.DemageAdd = damage;
         spawner.Shield = shield.GameObject;
         spawner.Ice = ice.GameObject;
+    }
+
+    /// <summary>The setter that puts the arena's piece under the fighter, its top surface at the fighter's feet.</summary>
+    private static void ArenaPiece(Engine engine, RectTransform box)
+    {
+        var slot = UiBuild.Rect(engine, "ArenaPiece", box, UiBuild.Center, UiBuild.Center,
+            new Vector2(0f, FighterOffsetY - BoxPieces.TopAboveMiddle), Vector2.Zero);
+        slot.GameObject.AddComponent<BgSetter>().whatIs = BgSetter.Box;
     }
 
     // the damage number shows beside the head, below the bar, and floats up while it shows

@@ -19,6 +19,9 @@ public static class TemplateNames
         TemplateKind.Projectile,
         TemplateKind.Fighter,
         TemplateKind.MenuModel,
+        TemplateKind.ArenaEffect,
+        TemplateKind.ArenaBox,
+        TemplateKind.ObstacleSet,
     });
 
     /// <summary>Throws a <see cref="GameDataException"/> for the first name of a checked kind with no template.</summary>

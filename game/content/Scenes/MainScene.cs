@@ -81,7 +81,7 @@ public static class MainScene
         var data = GameData.Loaded
             ?? throw new InvalidOperationException("The Main scene needs the game's records: set GameData.Loaded before loading it.");
 
-        Arena(engine, data);
+        ArenaScenery.Build(engine, data);
         var parts = new Parts(engine, data, SideRecords(engine));
         foreach (var (_, make) in Controllers) make(parts);
 
