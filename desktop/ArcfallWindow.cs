@@ -199,6 +199,12 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         foreach (var t in sorted) total += t;
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"{n} frames in {total:0.000} s: median {sorted[n / 2] * 1000:0.00} ms, 95th percentile {sorted[Math.Min(n - 1, n * 95 / 100)] * 1000:0.00} ms, longest {sorted[^1] * 1000:0.00} ms"));
+        if (renderer != null)
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Last frame: {renderer.Triangles} triangles in {renderer.DrawCalls} draws, covering the {pp.BackBufferWidth}x{pp.BackBufferHeight} window {renderer.CoveredPixels / ((double)pp.BackBufferWidth * pp.BackBufferHeight):0.00} times"));
+        }
         var steady = n - n / 2;
         if (n >= 4 && steady > 0)
             log.Info(string.Create(CultureInfo.InvariantCulture,

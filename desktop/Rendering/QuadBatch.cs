@@ -58,6 +58,9 @@ public sealed class QuadBatch : IDisposable
     public int Triangles { get; private set; }
     public int DrawCalls { get; private set; }
 
+    /// <summary>Pixels covered by the quads since <see cref="Begin"/>, overlaps counted each time: the fill the frame asks for.</summary>
+    public float CoveredPixels { get; private set; }
+
     /// <summary>
     /// Starts a frame drawn through the device's viewport <paramref name="viewport"/> (in target pixels, which is
     /// also what positions are given in), clipped to <paramref name="clipRect"/>.
@@ -70,6 +73,7 @@ public sealed class QuadBatch : IDisposable
         vertexCount = indexCount = 0;
         texture = null;
         Triangles = DrawCalls = 0;
+        CoveredPixels = 0;
         begun = true;
     }
 
@@ -93,6 +97,7 @@ public sealed class QuadBatch : IDisposable
         XnaVector2 p3, XnaVector2 uv3, XnaColor c3)
     {
         var first = Reserve(tex, 4, 6);
+        Cover(p0, p1, p2, p3);
         Put(first, p0, uv0, c0);
         Put(first + 1, p1, uv1, c1);
         Put(first + 2, p2, uv2, c2);
@@ -133,6 +138,8 @@ public sealed class QuadBatch : IDisposable
         in VertexPositionColorTexture v2, in VertexPositionColorTexture v3)
     {
         var first = Reserve(tex, 4, 6);
+        Cover(new XnaVector2(v0.Position.X, v0.Position.Y), new XnaVector2(v1.Position.X, v1.Position.Y),
+            new XnaVector2(v2.Position.X, v2.Position.Y), new XnaVector2(v3.Position.X, v3.Position.Y));
         vertices[first] = v0;
         vertices[first + 1] = v1;
         vertices[first + 2] = v2;
@@ -194,6 +201,14 @@ public sealed class QuadBatch : IDisposable
         var first = vertexCount;
         vertexCount += vertexNeed;
         return first;
+    }
+
+    /// <summary>A quad's area is half the cross product of its diagonals.</summary>
+    private void Cover(XnaVector2 p0, XnaVector2 p1, XnaVector2 p2, XnaVector2 p3)
+    {
+        var a = p2 - p0;
+        var b = p3 - p1;
+        CoveredPixels += MathF.Abs(a.X * b.Y - a.Y * b.X) / 2;
     }
 
     private void Put(int i, XnaVector2 p, XnaVector2 uv, XnaColor c) =>

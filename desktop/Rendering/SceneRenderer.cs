@@ -61,6 +61,9 @@ public sealed class SceneRenderer : IDisposable
     public int Triangles => batch.Triangles;
     public int DrawCalls => batch.DrawCalls;
 
+    /// <summary>Pixels the last frame's quads covered (overlaps counted each time).</summary>
+    public float CoveredPixels => batch.CoveredPixels;
+
     /// <summary>
     /// Draws one frame of <paramref name="width"/> × <paramref name="height"/> pixels straight into the window;
     /// with <paramref name="capture"/> the frame's pixels are also read into it (RGBA, rows top to bottom).
