@@ -8,17 +8,21 @@ namespace Arcfall.Desktop.Rendering;
 /// <summary>
 /// Pictures already drawn at a size, kept as files in a folder (in the data folder), so a later start loads
 /// pixels instead of drawing vectors. An entry is named by the picture, the SHA-256 of its SVG file and the pixel
-/// size, so a changed file never meets its old pixels. Each file is a short header (mark, size, the SVG's hash, a
-/// checksum of the pixels) and the raw premultiplied RGBA rows; one that does not match in every part is ignored
-/// and written anew. Only an optimisation: a folder that cannot be written is said once and the game draws on.
+/// size, so a changed file never meets its old pixels. Each file is a short header (mark, pixel size, the picture's
+/// own size, the SVG's hash, checksums of the pixels and of the header) and the raw premultiplied RGBA rows; one that does not match
+/// in every part is ignored and written anew. The picture's own size in the header lets a start whose pictures are
+/// all kept skip reading the SVG files as vectors. Only an optimisation: a folder that cannot be written is said once and the game draws on.
 /// Safe to use from several threads; what it has to say is kept for the game thread to log (<see cref="TakeNotes"/>).
 /// </summary>
 public sealed class ArtCache
 {
     private const string Extension = ".rgba";
-    private const int HeaderBytes = 8 + 4 + 4 + HashBytes + 8;
+    private const int HashAt = 8 + 4 + 4 + 4 + 4;
+    private const int PixelSumAt = HashAt + HashBytes;
+    private const int HeaderSumAt = PixelSumAt + 8;
+    private const int HeaderBytes = HeaderSumAt + 8;
     private const int HashBytes = 32;
-    private static readonly byte[] Mark = "ARCPX\0\0\u0001"u8.ToArray();
+    private static readonly byte[] Mark = "ARCPX\0\0\u0002"u8.ToArray();
 
     private readonly ConcurrentQueue<string> notes = new();
     private static long tempCount;
@@ -70,7 +74,8 @@ public sealed class ArtCache
     /// Keeps the pixels for later starts: written to a temporary file and renamed into place, so a reader never sees
     /// half an entry; entries of the same picture drawn from other versions of its file are removed.
     /// </summary>
-    public void Store(string name, ReadOnlySpan<byte> svgHash, int width, int height, byte[] pixels)
+    /// <param name="pictureSize">The picture's own size in SVG units, which <see cref="PictureSize"/> gives back.</param>
+    public void Store(string name, ReadOnlySpan<byte> svgHash, int width, int height, byte[] pixels, (float Width, float Height) pictureSize)
     {
         if (ReadOnly || pixels.Length != (long)width * height * 4) return;
         var path = EntryPath(name, svgHash, width, height);
@@ -79,7 +84,7 @@ public sealed class ArtCache
         {
             Directory.CreateDirectory(Folder);
             Span<byte> header = stackalloc byte[HeaderBytes];
-            WriteHeader(header, svgHash, width, height, Checksum(pixels));
+            WriteHeader(header, svgHash, width, height, pictureSize, Checksum(pixels));
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
                 file.Write(header);
@@ -96,6 +101,29 @@ public sealed class ArtCache
             if (Interlocked.Exchange(ref writesFailed, 1) == 0)
                 notes.Enqueue($"Drawn art cannot be kept in {Folder} ({e.Message}); pictures are drawn anew at each start.");
         }
+    }
+
+    /// <summary>
+    /// The own size of the picture drawn from an SVG file with this hash, as kept with any of its entries; null when
+    /// none is kept. Only the header is read: the entry's pixels are checked when they are loaded.
+    /// </summary>
+    public (float Width, float Height)? PictureSize(string name, ReadOnlySpan<byte> svgHash)
+    {
+        try
+        {
+            if (!Directory.Exists(Folder)) return null;
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            foreach (var path in Directory.EnumerateFiles(Folder, $"{Slug(name)}.{Convert.ToHexStringLower(svgHash[..16])}.*{Extension}"))
+            {
+                using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+                if (ReadFully(file, header, 0) == HeaderBytes && OfPicture(header, svgHash) is { } size) return size;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // an entry removed while we looked, or a folder we may not read: as if nothing were kept
+        }
+        return null;
     }
 
     /// <summary>What happened since the last call, for the log; called on the game thread.</summary>
@@ -144,22 +172,36 @@ public sealed class ArtCache
         return null;
     }
 
-    private static void WriteHeader(Span<byte> header, ReadOnlySpan<byte> svgHash, int width, int height, ulong checksum)
+    private static void WriteHeader(Span<byte> header, ReadOnlySpan<byte> svgHash, int width, int height,
+        (float Width, float Height) pictureSize, ulong checksum)
     {
         Mark.CopyTo(header);
         BinaryPrimitives.WriteInt32LittleEndian(header[8..], width);
         BinaryPrimitives.WriteInt32LittleEndian(header[12..], height);
-        svgHash[..HashBytes].CopyTo(header[16..]);
-        BinaryPrimitives.WriteUInt64LittleEndian(header[(16 + HashBytes)..], checksum);
+        BinaryPrimitives.WriteSingleLittleEndian(header[16..], pictureSize.Width);
+        BinaryPrimitives.WriteSingleLittleEndian(header[20..], pictureSize.Height);
+        svgHash[..HashBytes].CopyTo(header[HashAt..]);
+        BinaryPrimitives.WriteUInt64LittleEndian(header[PixelSumAt..], checksum);
+        BinaryPrimitives.WriteUInt64LittleEndian(header[HeaderSumAt..], Checksum(header[..HeaderSumAt]));
     }
 
     private static bool ValidHeader(ReadOnlySpan<byte> header, ReadOnlySpan<byte> svgHash, int width, int height, out ulong checksum)
     {
-        checksum = BinaryPrimitives.ReadUInt64LittleEndian(header[(16 + HashBytes)..]);
-        return header[..8].SequenceEqual(Mark)
+        checksum = BinaryPrimitives.ReadUInt64LittleEndian(header[PixelSumAt..]);
+        return OfPicture(header, svgHash) is not null
                && BinaryPrimitives.ReadInt32LittleEndian(header[8..]) == width
-               && BinaryPrimitives.ReadInt32LittleEndian(header[12..]) == height
-               && header.Slice(16, HashBytes).SequenceEqual(svgHash[..HashBytes]);
+               && BinaryPrimitives.ReadInt32LittleEndian(header[12..]) == height;
+    }
+
+    /// <summary>The picture's own size from a whole header with the right mark and hash; null for any other header.</summary>
+    private static (float Width, float Height)? OfPicture(ReadOnlySpan<byte> header, ReadOnlySpan<byte> svgHash)
+    {
+        if (!header[..8].SequenceEqual(Mark) || !header.Slice(HashAt, HashBytes).SequenceEqual(svgHash[..HashBytes])
+            || BinaryPrimitives.ReadUInt64LittleEndian(header[HeaderSumAt..]) != Checksum(header[..HeaderSumAt]))
+            return null;
+        var w = BinaryPrimitives.ReadSingleLittleEndian(header[16..]);
+        var h = BinaryPrimitives.ReadSingleLittleEndian(header[20..]);
+        return float.IsFinite(w) && float.IsFinite(h) && w > 0 && h > 0 ? (w, h) : null;
     }
 
     private static long ReadFully(Microsoft.Win32.SafeHandles.SafeFileHandle file, Span<byte> into, long offset)

@@ -26,10 +26,31 @@ public sealed class SvgPictures : IDisposable
     private readonly Log log;
     private readonly ArtCache? cache;
     private readonly Stopwatch preloadClock = new();
-    private int drawn, fromCache, preparedSizes, preparedPictures;
+    private int drawn, fromCache, parsed, preparedSizes, preparedPictures;
     private long preparedTicks;
 
-    private sealed record Picture(SKSvg? Svg, byte[]? Hash, string? Problem);
+    /// <summary>
+    /// One art file: its bytes and hash, its own size once known (from the cache or from parsing), and the parsed
+    /// vectors once they are needed to draw. Filled by one thread at a time: a worker during a preload, then the game.
+    /// </summary>
+    private sealed class Picture
+    {
+        public byte[]? Bytes;
+        public byte[]? Hash;
+        public (float Width, float Height)? Size;
+        public SKSvg? Svg;
+        public string? Problem;
+        public bool Reported;
+        public required string Name;
+        public required string Path;
+    }
+
+    /// <summary>
+    /// The libraries that turn vectors into pixels, part of every cache key: pixels kept by one version are not
+    /// taken for another's.
+    /// </summary>
+    private static readonly byte[] Drawer = System.Text.Encoding.UTF8.GetBytes(
+        $"|{typeof(SKSvg).Assembly.GetName().Version}|{typeof(SKCanvas).Assembly.GetName().Version}");
 
     private sealed record Prepared(Picture Picture, List<(int Width, int Height, byte[] Pixels)> Sizes, long FinishedTicks);
 
@@ -49,15 +70,19 @@ public sealed class SvgPictures : IDisposable
     /// <summary>Pictures read from the cache instead of drawn so far, on any thread.</summary>
     internal int FromCache => Volatile.Read(ref fromCache);
 
+    /// <summary>Pictures whose vectors were read so far (a start whose art is all kept reads none), on any thread.</summary>
+    internal int Parsed => Volatile.Read(ref parsed);
+
     /// <summary>True while work started by a preload has not been taken by the game thread.</summary>
     public bool Preloading => preparing.Count > 0;
 
     /// <summary>The picture's own size in SVG units, or null when there is no usable art of that name.</summary>
     public (float Width, float Height)? Size(string name)
     {
-        if (Find(name).Svg?.Picture is not { } picture) return null;
-        var r = picture.CullRect;
-        return (r.Width, r.Height);
+        var picture = Find(name);
+        if (picture.Size == null && picture.Problem == null) Measure(name, picture);
+        Warn(picture);
+        return picture.Problem == null ? picture.Size : null;
     }
 
     /// <summary>
@@ -67,12 +92,13 @@ public sealed class SvgPictures : IDisposable
     public byte[]? Rasterise(string name, int width, int height)
     {
         var picture = Find(name);
-        if (picture.Svg == null || width <= 0 || height <= 0) return null;
+        if (picture.Problem != null || width <= 0 || height <= 0) return null;
         if (ready.Remove((name, width, height), out var pixels)) return pixels;
         // the first frame asking for a size the preload did not foresee costs it the drawing
         if (readAhead.Contains(name))
             log.Debug(string.Create(CultureInfo.InvariantCulture, $"Art '{name}' is first drawn at {width}x{height}, a size it was not read ahead at"));
         pixels = Produce(name, picture, width, height);
+        Warn(picture);
         Report();
         return pixels;
     }
@@ -140,9 +166,17 @@ public sealed class SvgPictures : IDisposable
         if (preparing.ContainsKey(name)) Take(name);
         if (pictures.TryGetValue(name, out var known)) return known;
         var picture = Load(name);
-        if (picture.Problem != null) log.Warning(picture.Problem);
+        Warn(picture);
         pictures[name] = picture;
         return picture;
+    }
+
+    /// <summary>Says a picture's problem in the log, once.</summary>
+    private void Warn(Picture picture)
+    {
+        if (picture.Problem == null || picture.Reported) return;
+        picture.Reported = true;
+        log.Warning(picture.Problem);
     }
 
     /// <summary>Waits for a picture's preload, if it has not finished, and keeps what it made.</summary>
@@ -152,7 +186,7 @@ public sealed class SvgPictures : IDisposable
         preparing.Remove(name);
         var prepared = task.GetAwaiter().GetResult();
         var picture = prepared.Picture;
-        if (picture.Problem != null) log.Warning(picture.Problem);
+        Warn(picture);
         pictures[name] = picture;
         foreach (var (w, h, pixels) in prepared.Sizes) ready[(name, w, h)] = pixels;
         if (prepared.Sizes.Count > 0) readAhead.Add(name);
@@ -169,23 +203,31 @@ public sealed class SvgPictures : IDisposable
     private Prepared Prepare(string name, List<ArtNeed> needs, int maxTextureSide)
     {
         var picture = Load(name);
+        if (picture.Problem == null) Measure(name, picture);
         var sizes = new List<(int, int, byte[])>();
-        if (picture.Svg?.Picture is { } drawing && needs.Count > 0)
+        if (picture.Size is { } own)
         {
-            var aspect = drawing.CullRect.Width / drawing.CullRect.Height;
+            var aspect = own.Width / own.Height;
             var seen = new HashSet<(int, int)>();
             foreach (var need in needs)
             {
                 var (pw, ph) = need.PixelSize(aspect);
                 var (w, h) = ArtLibrary.TextureSize(aspect, pw, ph, maxTextureSide);
-                if (seen.Add((w, h))) sizes.Add((w, h, Produce(name, picture, w, h)));
+                if (seen.Add((w, h)) && Produce(name, picture, w, h) is { } pixels) sizes.Add((w, h, pixels));
             }
         }
         return new Prepared(picture, sizes, preloadClock.Elapsed.Ticks);
     }
 
-    /// <summary>The pixels from the cache, or drawn and then kept in the cache by another thread; any thread.</summary>
-    private byte[] Produce(string name, Picture picture, int width, int height)
+    /// <summary>The picture's own size: kept in the cache with its pixels, else read from its vectors; any thread.</summary>
+    private void Measure(string name, Picture picture)
+    {
+        if (cache?.PictureSize(name, picture.Hash!) is { } kept) picture.Size = kept;
+        else Parse(picture);
+    }
+
+    /// <summary>The pixels from the cache, or drawn and then kept in the cache by another thread; null when the vectors cannot be read. Any thread.</summary>
+    private byte[]? Produce(string name, Picture picture, int width, int height)
     {
         var hash = picture.Hash!;
         if (cache != null && cache.Load(name, hash, width, height) is { } cached)
@@ -193,21 +235,22 @@ public sealed class SvgPictures : IDisposable
             Interlocked.Increment(ref fromCache);
             return cached;
         }
+        if (picture.Svg == null && !Parse(picture)) return null;
         var pixels = Draw(picture.Svg!.Picture!, width, height);
         Interlocked.Increment(ref drawn);
-        if (cache != null) KeepLater(cache, name, hash, width, height, pixels);
+        if (cache != null) KeepLater(cache, name, hash, width, height, pixels, picture.Size!.Value);
         return pixels;
     }
 
     /// <summary>Writes an entry on a worker thread, so neither the game thread nor the next picture waits for the disk.</summary>
-    private void KeepLater(ArtCache into, string name, byte[] hash, int width, int height, byte[] pixels)
+    private void KeepLater(ArtCache into, string name, byte[] hash, int width, int height, byte[] pixels, (float, float) size)
     {
         lock (writesLock) pendingWrites++;
         Task.Run(() =>
         {
             try
             {
-                into.Store(name, hash, width, height, pixels);
+                into.Store(name, hash, width, height, pixels, size);
             }
             finally
             {
@@ -217,6 +260,10 @@ public sealed class SvgPictures : IDisposable
         });
     }
 
+    /// <summary>
+    /// Draws the picture to fill the pixels, in one go: drawn in bands on several threads, layered and blurred parts
+    /// came out a little different where bands meet, and the look must not depend on how a picture was drawn.
+    /// </summary>
     private static byte[] Draw(SKPicture picture, int width, int height)
     {
         var cull = picture.CullRect;
@@ -233,29 +280,55 @@ public sealed class SvgPictures : IDisposable
         return bitmap.Bytes;
     }
 
-    /// <summary>Reads one picture and the hash of its file; touches nothing shared, so it can run on any thread.</summary>
+    /// <summary>Reads one picture's file and its hash; touches nothing shared, so it can run on any thread.</summary>
     private Picture Load(string name)
     {
         var path = PathOf(name);
-        if (path == null) return new Picture(null, null, $"Art name '{name}' does not name a file in the art folder; it is not drawn.");
-        if (!File.Exists(path)) return new Picture(null, null, $"Art '{name}' not found ({path}); it is not drawn.");
-
-        var svg = new SKSvg();
-        string problem;
+        if (path == null) return new Picture { Name = name, Path = name, Problem = $"Art name '{name}' does not name a file in the art folder; it is not drawn." };
+        var picture = new Picture { Name = name, Path = path };
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            using var stream = new MemoryStream(bytes, writable: false);
-            if (svg.Load(stream) is { } picture && picture.CullRect.Width > 0 && picture.CullRect.Height > 0)
-                return new Picture(svg, SHA256.HashData(bytes), null);
-            problem = $"Art '{name}' ({path}) has no size or nothing to draw; it is not drawn.";
+            picture.Bytes = File.ReadAllBytes(path);
+            picture.Hash = SHA256.HashData([.. picture.Bytes, .. Drawer]);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            picture.Problem = $"Art '{name}' not found ({path}); it is not drawn.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            picture.Problem = $"Art '{name}' ({path}) could not be read: {e.Message}; it is not drawn.";
+        }
+        return picture;
+    }
+
+    /// <summary>Reads the picture's vectors from its bytes; false (with the problem noted) when they cannot be drawn. Any thread.</summary>
+    private bool Parse(Picture picture)
+    {
+        if (picture.Svg != null) return true;
+        if (picture.Problem != null || picture.Bytes == null) return false;
+        Interlocked.Increment(ref parsed);
+        var (name, path) = (picture.Name, picture.Path);
+        var svg = new SKSvg();
+        try
+        {
+            using var stream = new MemoryStream(picture.Bytes, writable: false);
+            if (svg.Load(stream) is { } drawing && drawing.CullRect.Width > 0 && drawing.CullRect.Height > 0)
+            {
+                picture.Svg = svg;
+                // the size the cache keeps is the one drawn from, so a kept size and a parsed one never differ
+                picture.Size ??= (drawing.CullRect.Width, drawing.CullRect.Height);
+                picture.Bytes = null;
+                return true;
+            }
+            picture.Problem = $"Art '{name}' ({path}) has no size or nothing to draw; it is not drawn.";
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            problem = $"Art '{name}' ({path}) could not be read: {e.Message}; it is not drawn.";
+            picture.Problem = $"Art '{name}' ({path}) could not be read: {e.Message}; it is not drawn.";
         }
         svg.Dispose();
-        return new Picture(null, null, problem);
+        return false;
     }
 
     /// <summary>Logs what the cache had to say, on the game thread.</summary>

@@ -94,6 +94,7 @@ public sealed class ArtCacheTests : IDisposable
     [InlineData("wrong mark")]
     [InlineData("header says another size")]
     [InlineData("header names another file")]
+    [InlineData("header gives the picture another size")]
     [InlineData("a pixel changed")]
     [InlineData("longer than its header says")]
     public void Damaged_entry_is_drawn_anew_and_replaced(string damage)
@@ -161,14 +162,16 @@ public sealed class ArtCacheTests : IDisposable
         Assert.Equal((192, 96), (w, h));
         var fresh = Run("ui/flag", w, h, cached: false).Pixels;
 
-        foreach (var (drawn, fromCache) in new[] { (1, 0), (0, 1) }) // a cold start, then a warm one
+        // a cold start draws it; a warm one reads its pixels and its size from the cache, and no vectors at all
+        foreach (var (drawn, fromCache, parsed) in new[] { (1, 0, 1), (0, 1, 0) })
         {
             var (pictures, lines) = Start();
             using (pictures)
             {
                 pictures.Preload(["ui/flag", "ui/missing"], [need], ArtLibrary.MaxTextureSide);
                 Assert.Equal(fresh, pictures.Rasterise("ui/flag", w, h));
-                Assert.Equal((drawn, fromCache), (pictures.Drawn, pictures.FromCache));
+                Assert.Equal((40f, 20f), pictures.Size("ui/flag"));
+                Assert.Equal((drawn, fromCache, parsed), (pictures.Drawn, pictures.FromCache, pictures.Parsed));
                 pictures.FinishWrites();
             }
             Assert.Single(lines.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'ui/missing' not found"));
@@ -186,7 +189,8 @@ public sealed class ArtCacheTests : IDisposable
             case "empty": Truncate(path, 0); break;
             case "wrong mark": Poke(path, 0, (byte)'X'); break;
             case "header says another size": Poke(path, 8, 41); break;
-            case "header names another file": Poke(path, 20, 0x55); break;
+            case "header names another file": Poke(path, 30, 0x55); break;
+            case "header gives the picture another size": Poke(path, 18, 0x40); break;
             case "a pixel changed": Poke(path, length - 7, 0x12); break;
             case "longer than its header says": File.AppendAllText(path, "trailing"); break;
             default: throw new ArgumentException(damage);
