@@ -141,6 +141,7 @@ public sealed partial class ControlCharacter
             body.IsKinematic = false;
             body.UseGravity = true;
         }
+        RagdollFloor.Under(GameObject, RagDoll);
         if (MyCase != null && MyCase.GetComponent<InstantiateCharacter>() is { } spawner) spawner.IsMoving = false;
         Invoke(nameof(Create), ReplaceDelay);
         Destroy(MyCase, BoxLife);

@@ -77,6 +77,9 @@ public class FighterEffectTests
     {
         var s = new FighterScene();
         var right = s.Right;
+        // high over the arena's ground, so the limp body has room to fall before it lands
+        s.Place(right, right.Transform.Position.X, 2f);
+        s.H.Step(2);
         right.IceAction(true);
         right.ShieldAction(true);
         right.HealthCount = 0.01f;

@@ -15,7 +15,7 @@ public static class ObstacleSets
     public static string DynamicName(int arena) => "Obstacles_Dynamic_" + arena;
 
     /// <summary>The arena pictures' ground line, world y.</summary>
-    public const float GroundY = -4.1f;
+    public const float GroundY = RagdollFloor.GroundY;
     /// <summary>Between the arena picture and the fighters.</summary>
     public const int SortingOrder = 5;
 
