@@ -27,7 +27,7 @@ public static class AmbientEffects
         new(60, 0.26f, Vector2.One, new Vector2(0.3f, -1.1f), 0.35f, 0.35f, 40f, 0f, Color.White, 0f),
         new(18, 0.38f, Vector2.One, new Vector2(0.6f, -0.9f), 0.8f, 0.22f, 90f, 0f, Color.White, 0f),
         new(36, 0.22f, Vector2.One, new Vector2(0.2f, 0.9f), 0.4f, 0.5f, 0f, 1.3f, Color.White, 0f),
-        new(24, 0.2f, Vector2.One, new Vector2(0.15f, 0.12f), 0.6f, 0.12f, 0f, 0.6f, Color.White, 0f),
+        new(34, 0.3f, Vector2.One, new Vector2(0.15f, 0.12f), 0.6f, 0.12f, 0f, 0.6f, Color.White, 0f),
     };
 
     public static void Register(Engine engine)
