@@ -47,6 +47,9 @@ public static class Program
         if (ScreenCheck.NoDisplay(options, HostEnvironment.Variable, UsesDisplayVariables) is { } noDisplay)
             return Fail(log, noDisplay, ExitCodes.NoWindow);
 
+        // the SVG reader's first use is slow: paid on another thread while the game's data loads
+        _ = SvgPictures.WarmUp();
+
         string assets;
         try
         {

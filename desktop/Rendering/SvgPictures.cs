@@ -142,6 +142,27 @@ public sealed class SvgPictures : IDisposable
         }
     }
 
+    /// <summary>
+    /// A small picture with the parts the game's art is made of, read and drawn once on another thread at the very
+    /// start: the SVG reader's first use costs far more than any picture, and this way it is paid while the game's
+    /// data loads instead of after.
+    /// </summary>
+    private const string Sampler =
+        "<svg xmlns='http://www.w3.org/2000/svg' width='32' height='32' viewBox='0 0 32 32'><defs>"
+        + "<linearGradient id='a' x1='0' y1='0' x2='0' y2='1'><stop offset='0' stop-color='#123456'/><stop offset='1' stop-color='#fedcba' stop-opacity='0.5'/></linearGradient>"
+        + "<radialGradient id='b' cx='0.5' cy='0.5' r='0.5'><stop offset='0' stop-color='#fff'/><stop offset='1' stop-color='#000' stop-opacity='0'/></radialGradient></defs>"
+        + "<rect width='32' height='32' rx='4' fill='url(#a)'/><g opacity='0.8' transform='translate(1 2) rotate(5)'>"
+        + "<path d='M2 30 C8 20 12 24 16 16 S24 4 30 2 Q20 12 18 20 L4 31 Z' fill='#884422' stroke='#221100' stroke-width='1.5' stroke-linejoin='round' stroke-linecap='round'/>"
+        + "<circle cx='16' cy='16' r='6' fill='url(#b)'/><ellipse cx='8' cy='8' rx='4' ry='2' fill='none' stroke='#fff' opacity='0.5'/></g></svg>";
+
+    /// <summary>Reads and draws <see cref="Sampler"/> on a worker thread; see there why.</summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        using var svg = new SKSvg();
+        using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(Sampler), writable: false);
+        if (svg.Load(stream) is { } picture) Draw(picture, 32, 32);
+    });
+
     /// <summary>Takes the preloaded pictures whose work has finished, without waiting for the rest.</summary>
     public void TakeFinished()
     {
