@@ -19,10 +19,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Collider> looseColliders = new();
     private readonly List<HingeJoint> pendingJoints = new();
     private readonly List<HingeJoint> joints = new();
-    private Dictionary<long, (Collider a, Collider b)> touching = new();
-    private Dictionary<long, (Collider a, Collider b)> touchingNow = new();
-    private readonly List<(Collider a, Collider b, Contact phase)> events = new();
+    // sized for a busy arena up front, so a fresh match does not grow them in its first strikes
+    private Dictionary<long, (Collider a, Collider b)> touching = new(64);
+    private Dictionary<long, (Collider a, Collider b)> touchingNow = new(64);
+    private readonly List<(Collider a, Collider b, Contact phase)> events = new(64);
+    private readonly List<Collider> leftBehind = new();
     private bool depthsDirty;
+    /// <summary>Bodies went since the last step; they leave the list then, all at once, instead of one search each.</summary>
+    private bool bodiesGone;
 
     /// <summary>Where a pair of shapes is in its contact: just met, still touching, just parted.</summary>
     private enum Contact { Enter, Stay, Exit }
@@ -31,7 +35,50 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         this.engine = engine;
         world = new Aether.Dynamics.World(new Aether.Common.Vector2(0, -9.81f));
+        world.ContactManager.ContactFilter = WantsContact;
         engine.AddFixedStepSystem(this);
+    }
+
+    private static readonly Dictionary<Type, bool> takesTriggers = new();
+
+    /// <summary>
+    /// A pair with a trigger in it pushes nothing, so when no component on either side takes trigger callbacks it
+    /// can change nothing, and the physics need not test it on every step (ragdoll zones lie on each other all the
+    /// time, and each test allocates inside the physics package).
+    /// </summary>
+    private static bool WantsContact(Aether.Dynamics.Fixture a, Aether.Dynamics.Fixture b) =>
+        (!a.IsSensor && !b.IsSensor) || Listens(a) || Listens(b);
+
+    private static bool Listens(Aether.Dynamics.Fixture f)
+    {
+        if (f.Tag is not Collider c || c.destroyed) return false;
+        if (Listens(c.GameObject)) return true;
+        var rbObject = c.AttachedTo?.GameObject;
+        return rbObject != null && rbObject != c.GameObject && Listens(rbObject);
+    }
+
+    private static bool Listens(GameObject go)
+    {
+        var list = go.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var type = list[i].GetType();
+            if (!takesTriggers.TryGetValue(type, out var takes))
+            {
+                takes = Overrides(type, nameof(Component.OnTriggerEnter)) || Overrides(type, nameof(Component.OnTriggerStay))
+                        || Overrides(type, nameof(Component.OnTriggerExit));
+                takesTriggers[type] = takes;
+            }
+            if (takes) return true;
+        }
+        return false;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public,
+            new[] { typeof(Collider) });
+        return m != null && m.DeclaringType != typeof(Component);
     }
 
     /// <summary>The physics of a run, made on first use.</summary>
@@ -44,6 +91,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     }
 
     public int BodyCount => world.BodyList.Count;
+
+    /// <summary>Pairs of shapes whose boxes overlap, that the physics tests on every step.</summary>
+    internal int ContactCount => world.ContactCount;
 
     // ---- bodies and shapes ----
 
@@ -59,7 +109,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
         rb.LastPosition = new Vector2(p.X, p.Y);
         rb.LastRotation = t.Rotation;
         rb.FrozenPosition = rb.LastPosition;
-        bodies.Add(rb);
+        if (!rb.Listed)
+        {
+            bodies.Add(rb);
+            rb.Listed = true;
+        }
         depthsDirty = true;
         // colliders that were enabled before their body existed move onto it
         foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
@@ -74,14 +128,18 @@ public sealed class PhysicsWorld : IFixedStepSystem
     internal void DetachBody(Rigidbody rb)
     {
         if (rb.Body == null) return;
-        foreach (var j in joints.ToArray())
+        for (var i = joints.Count - 1; i >= 0; i--)
+        {
+            var j = joints[i];
             if (j.ConnectedBody == rb || j.GetComponent<Rigidbody>() == rb) DetachJoint(j, keepPending: true);
-        var colliders = new List<Collider>();
+        }
+        var colliders = leftBehind;
+        colliders.Clear();
         foreach (var f in rb.Body.FixtureList)
             if (f.Tag is Collider c) colliders.Add(c);
         world.Remove(rb.Body);
         rb.Body = null;
-        bodies.Remove(rb);
+        bodiesGone = true;
         foreach (var c in colliders)
         {
             c.Fixture = null;
@@ -89,6 +147,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             // a collider left behind by its body keeps working on a body of its own
             if (c.IsActiveAndEnabled && !rb.destroyRequested && !rb.GameObject.destroyRequested) AttachCollider(c);
         }
+        colliders.Clear();
     }
 
     private static Rigidbody? Owner(Collider c)
@@ -204,6 +263,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     public void Step(float dt)
     {
+        if (bodiesGone) DropGoneBodies();
         if (depthsDirty) SortByDepth();
         if (pendingJoints.Count > 0) TryCreateJoints();
         foreach (var rb in bodies)
@@ -348,6 +408,17 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 }, e);
             }
         }
+    }
+
+    private void DropGoneBodies()
+    {
+        bodies.RemoveAll(static rb =>
+        {
+            if (rb.Body != null) return false;
+            rb.Listed = false;
+            return true;
+        });
+        bodiesGone = false;
     }
 
     private void SortByDepth()
