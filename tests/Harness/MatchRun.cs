@@ -22,6 +22,14 @@ internal static class MatchRun
     /// <summary>As above, with <paramref name="before"/> run on the fresh run before the scene loads (class-wide choices).</summary>
     public static GameHarness Begin(int mode, int seed, Action? before, params (string Key, int Value)[] saved)
     {
+        var h = AtIntro(mode, seed, before, saved);
+        if (mode == Missions) PlayIntro(h);
+        return h;
+    }
+
+    /// <summary>As Begin, but a mission is left at its intro panel, before play.</summary>
+    public static GameHarness AtIntro(int mode, int seed, Action? before, params (string Key, int Value)[] saved)
+    {
         var store = new MemoryKeyValueStore();
         store.SetInt(Prefs.PlayerMode.Key, mode);
         store.SetInt(Prefs.Tutorial.Key, 2);
@@ -33,6 +41,15 @@ internal static class MatchRun
         h.Engine.Scenes.LoadScene(MainScene.Name);
         h.Step(2);
         return h;
+    }
+
+    /// <summary>Presses the mission intro's button, as the player does, and runs until its panel has left and play is on.</summary>
+    public static void PlayIntro(GameHarness h)
+    {
+        var level = LevelManager.instance;
+        if (level?.MissionPanel is not { ActiveSelf: true }) return;
+        level.Play();
+        h.RunUntil(() => LevelManager.CanPlay, 1f, "the mission intro to close");
     }
 
     /// <summary>The game's content as a run installs it, without starting a scene.</summary>

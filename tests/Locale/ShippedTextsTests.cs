@@ -34,7 +34,7 @@ public partial class ShippedTextsTests
         {
             var rel = Path.GetRelativePath(RepoFolders.Root, file);
             if (rel.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
-            foreach (Match m in KeyInCode().Matches(File.ReadAllText(file)))
+            foreach (System.Text.RegularExpressions.Match m in KeyInCode().Matches(File.ReadAllText(file)))
                 // an empty key means "the label's own text", which the scene supplies
                 if (m.Groups[1].Value.Length > 0)
                     yield return (m.Groups[1].Value.Replace("\\\"", "\"").Replace("\\\\", "\\"), rel);

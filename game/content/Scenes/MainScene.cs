@@ -84,6 +84,7 @@ public static class MainScene
         ArenaScenery.Build(engine, data);
         var parts = new Parts(engine, data, SideRecords(engine));
         foreach (var (_, make) in Controllers) make(parts);
+        Panels.MatchPanels.Build(engine, engine.Find(nameof(LevelManager))?.GetComponent<LevelManager>());
 
         // the run's persistent object, made here only when the run starts in this scene; nothing above reads it
         // while waking

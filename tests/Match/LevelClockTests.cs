@@ -1,0 +1,47 @@
+using Arcfall.Game.Match;
+
+namespace Arcfall.Tests.Match;
+
+public class LevelClockTests
+{
+    [Theory]
+    [InlineData(75f, "01:15")]
+    [InlineData(0f, "00:00")]
+    [InlineData(9f, "00:09")]
+    [InlineData(10f, "00:10")]
+    [InlineData(60f, "01:00")]
+    [InlineData(90f, "01:30")]
+    [InlineData(599.4f, "09:59")]
+    [InlineData(600f, "10:00")]
+    [InlineData(6000f, "100:00")]
+    // seconds are rounded halves to even, after the whole minutes are taken off
+    [InlineData(0.5f, "00:00")]
+    [InlineData(1.5f, "00:02")]
+    [InlineData(2.5f, "00:02")]
+    [InlineData(8.6f, "00:09")]
+    [InlineData(9.5f, "00:10")]
+    [InlineData(59.4f, "00:59")]
+    [InlineData(59.5f, "00:60")]
+    [InlineData(59.9f, "00:60")]
+    [InlineData(119.7f, "01:60")]
+    public void TheClockShowsMinutesAndSecondsWithTwoDigitsEach(float seconds, string shown) =>
+        Assert.Equal(shown, MissionClock.Format(seconds));
+
+    [Theory]
+    [InlineData(-0.01f)]
+    [InlineData(-30f)]
+    public void ATimeBelowZeroHasNoClockText(float seconds) => Assert.Null(MissionClock.Format(seconds));
+
+    [Fact]
+    public void TheClockLabelShowsTheTimeoutTextOnceTheTimeHasRunOut()
+    {
+        LevelRun.Mission(4);
+        var level = LevelManager.instance!;
+        // mission 5 has 90 seconds
+        Assert.Equal("01:30", level.Timmer!.Text);
+        level.ShowClock(-0.2f);
+        Assert.Equal("TIMEOUT", level.Timmer.Text);
+        level.ShowClock(75f);
+        Assert.Equal("01:15", level.Timmer.Text);
+    }
+}
