@@ -10,5 +10,6 @@ public static class ArenaTemplates
         AmbientEffects.Register(engine);
         BoxPieces.Register(engine);
         ObstacleSets.Register(engine);
+        FallingBonuses.Register(engine);
     }
 }
