@@ -20,6 +20,8 @@ public static class CommandLine
           --screenshot PATH       after the frames (default 30) write what the window shows as a PNG file, then quit
           --uncapped              no 60 Hz cap and no vsync, to measure how fast frames can run
           --verbose               also log the diagnostic lines that can come every frame
+          --demo                  the computer plays both sides of the saved kind of match (--pref PlayerMode=1
+                                  for two players, 0 a mission); starts in the Main scene unless --scene says
           --help                  show this text
         """;
 
@@ -28,7 +30,7 @@ public static class CommandLine
         string? screenshot = null, dataDir = null, scene = null;
         int? frames = null, seed = null;
         int width = LaunchOptions.DefaultWidth, height = LaunchOptions.DefaultHeight;
-        bool fullScreen = false, uncapped = false, verbose = false, help = false;
+        bool fullScreen = false, uncapped = false, verbose = false, help = false, demo = false;
         var prefs = new List<KeyValuePair<string, object>>();
 
         for (var i = 0; i < args.Count; i++)
@@ -104,6 +106,10 @@ public static class CommandLine
                         NoValue();
                         verbose = true;
                         break;
+                    case "--demo":
+                        NoValue();
+                        demo = true;
+                        break;
                     default:
                         throw new ArgumentException(arg.StartsWith('-') ? $"Unknown option {arg}." : $"Unexpected argument '{arg}'.");
                 }
@@ -121,13 +127,14 @@ public static class CommandLine
             Frames = frames,
             DataDir = dataDir,
             Seed = seed,
-            Scene = scene ?? LaunchOptions.DefaultScene,
+            Scene = scene ?? (demo ? LaunchOptions.DemoScene : LaunchOptions.DefaultScene),
             Prefs = prefs,
             Width = width,
             Height = height,
             FullScreen = fullScreen,
             Uncapped = uncapped,
             Verbose = verbose,
+            Demo = demo,
             ShowHelp = help,
         }, null);
     }

@@ -32,6 +32,8 @@ public static class GameLaunch
         });
 
         exitCode = ExitCodes.Success;
+        Arcfall.Game.Match.MatchDemo.On = options.Demo;
+        if (options.Demo) log.Info("Demo: the computer plays both sides");
         try
         {
             GameContent.Install(engine);

@@ -4,6 +4,8 @@ namespace Arcfall.Hosting;
 public sealed record LaunchOptions
 {
     public const string DefaultScene = "Start";
+    /// <summary>A demo starts in the match itself.</summary>
+    public const string DemoScene = "Main";
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
@@ -24,5 +26,7 @@ public sealed record LaunchOptions
     public bool Uncapped { get; init; }
     /// <summary>Debug lines (diagnostics a frame can repeat) go to the console and the log file too.</summary>
     public bool Verbose { get; init; }
+    /// <summary>The computer plays both sides of the match.</summary>
+    public bool Demo { get; init; }
     public bool ShowHelp { get; init; }
 }

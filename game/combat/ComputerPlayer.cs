@@ -6,9 +6,9 @@ using Arcfall.Platform;
 namespace Arcfall.Game.Combat;
 
 /// <summary>
-/// The computer opponent: drives a right-hand fighter through the operations a person uses, in an endless loop of
-/// fixed waits. It holds its fire until the tutorial has ended, while the player's fighter is dead, while play
-/// is paused and while its own fighter is frozen.
+/// The computer opponent: drives a right-hand fighter (and in a demo the left-hand one too) through the operations a
+/// person uses, in an endless loop of fixed waits. It holds its fire until the tutorial has ended, while the fighter
+/// it aims at is dead, while play is paused and while its own fighter is frozen.
 /// </summary>
 public sealed class ComputerPlayer : Component
 {
@@ -24,6 +24,9 @@ public sealed class ComputerPlayer : Component
     private static readonly WaitForSeconds Draw = new(0.2f);
     private static readonly WaitForSeconds Hold = new(1f);
     private static readonly WaitForSeconds Recover = new(1f);
+
+    /// <summary>How far a demo's aim strays either way from the computed elevation.</summary>
+    public const float DemoAimSpread = 0.08f;
 
     /// <summary>The fighter it drives.</summary>
     public ControlCharacter? CntrChar;
@@ -54,8 +57,16 @@ public sealed class ComputerPlayer : Component
     /// which the two share.
     /// </summary>
     private bool Guard =>
-        Exists(multipleTouch.Char1) && !multipleTouch.Char1.IsDead && LevelManager.CanPlay
+        Exists(Opponent) && !Opponent.IsDead && LevelManager.CanPlay
         && Exists(CntrChar) && !CntrChar.IsDead && !CntrChar.IsFrozen;
+
+    /// <summary>The fighter on the other side: the player's for the right-hand fighter, and the reverse in a demo.</summary>
+    private ControlCharacter? Opponent => Exists(CntrChar) && CntrChar.IsRight ? multipleTouch.Char2 : multipleTouch.Char1;
+
+    /// <summary>
+    /// The aim is worked out as seen from the right-hand side; the left-hand fighter sees the arena mirrored.
+    /// </summary>
+    private float Facing => Exists(CntrChar) && CntrChar.IsRight ? -1f : 1f;
 
     private IEnumerator<RoutineWait> WaitAttack()
     {
@@ -64,17 +75,17 @@ public sealed class ComputerPlayer : Component
         while (true)
         {
             var here = Transform.Position;
-            Me = new Vector2(here.X, here.Y);
+            Me = new Vector2(here.X * Facing, here.Y);
             if (Prefs.Tutorial.Read(Engine.Store) != Keys.TutorialDone)
             {
                 yield return IdlePoll;
                 continue;
             }
 
-            if (LevelManager.CanPlay && Exists(CntrChar) && !CntrChar.IsFrozen && Exists(multipleTouch.Char1))
+            if (LevelManager.CanPlay && Exists(CntrChar) && !CntrChar.IsFrozen && Opponent is { } opponent && Exists(opponent))
             {
-                var there = multipleTouch.Char1.Transform.Position;
-                Other = new Vector2(there.X, there.Y);
+                var there = opponent.Transform.Position;
+                Other = new Vector2(there.X * Facing, there.Y);
                 float t;
                 if (Me.Y > 0) t = Other.Y > 0 ? Me.X - Other.Y : Other.Y + Me.X;
                 else t = Other.Y > 0 ? Other.Y - Me.X : -Me.X - Other.Y;
@@ -116,6 +127,8 @@ public sealed class ComputerPlayer : Component
             c.Force = Random.Range(70, 110);
             upDown = Math.Clamp(ValueYCurrect / 10f + 0.5f + (Compare > 0.8f ? 0.35f : 0.3f), 0f, 1f);
         }
+        // two computers on fixed boxes would trade the same misses for ever: a demo varies each aim a little
+        if (MatchDemo.On) upDown = Math.Clamp(upDown + Random.Range(-DemoAimSpread, DemoAimSpread), 0f, 1f);
         anim?.SetFloat(Keys.UpDown, upDown);
     }
 }

@@ -165,8 +165,13 @@ public sealed partial class ControlCharacter
         }
         if (!IsRight) main.CreateBox(1);
         else if (multipleTouch.IsTwoPlayers || multipleTouch.IsSurvive) main.CreateBox(0);
-        // in missions a fallen player comes back only through the continue offer
-        else if (!MainManager.WasPayed) Log.Info("konju");
+        // in missions a fallen player comes back only through the continue offer, one offer at a time
+        else if (MainManager.WasPayed)
+        {
+            main.EDContinuePanel(true);
+            MainManager.WasPayed = false;
+        }
+        else Log.Debug("konju");
     }
 
     /// <summary>Switches the colliders of every ragdoll body on or off.</summary>

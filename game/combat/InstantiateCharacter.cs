@@ -178,13 +178,14 @@ public sealed class InstantiateCharacter : Component
             ControlChar.IsRight = false;
             // the box is mirrored on this side; the numbers must still read the right way round
             if (DemageAdd != null) DemageAdd.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-            if (robot != null && !multipleTouch.IsTwoPlayers && !multipleTouch.IsMultiPlayer) robot.Enabled = true;
+            if (robot != null && MatchDemo.Drives(false)) robot.Enabled = true;
         }
         else
         {
-            if (robot != null) robot.Enabled = false;
             multipleTouch.Char1 = ControlChar;
             ControlChar.IsRight = true;
+            // the player's own side, unless the computer plays the match by itself
+            if (robot != null) robot.Enabled = MatchDemo.Drives(true);
         }
     }
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Arcfall.Game.Audio;
 using Arcfall.Game.Combat;
 using Arcfall.Game.Data;
-using Arcfall.Game.Locale;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Match;
@@ -47,8 +47,15 @@ public sealed partial class MainManager : Component
     /// <summary>Where the hit effect created last was placed.</summary>
     public Vector3 NewOne;
 
+    /// <summary>The arena list, handed to the arena setters when the controller is made.</summary>
+    public BgScriptable? Bgs;
+    /// <summary>The music of the arena; the match's own voice.</summary>
+    public AudioSource? Music;
+
     protected override void Awake()
     {
+        // a controller made without an arena list leaves the one the arena already has
+        if (Bgs != null) BgSetter.Bgs = Bgs;
         if (Exists(instance) && instance != this)
         {
             Destroy(this);
@@ -67,6 +74,7 @@ public sealed partial class MainManager : Component
     {
         if (instance != this) return;
         var store = Engine.Store;
+        // read afresh for each mode, as a change while the scene wakes must not mix two set-ups
         int Mode() => Prefs.PlayerMode.Read(store);
 
         if (Mode() == 0)
@@ -74,16 +82,34 @@ public sealed partial class MainManager : Component
             WasPayed = true;
             SetFlags(false, false, false);
             ShowScores(false);
+            CreateFall();
             CreateBox(0);
             CreateBox(1);
+            Invoke(nameof(CheckSingleBg), ArenaDrawDelay);
         }
         else if (Mode() == 1)
         {
             SetFlags(true, false, false);
             ResetScores();
             ShowScores(true);
+            CreateFall();
             CreateBox(0);
             CreateBox(1);
+            Invoke(nameof(CheckSingleBg), ArenaDrawDelay);
+        }
+        else if (Mode() == 2)
+        {
+            // the room sets the online match up; a half-built scene must not stop it here
+            try
+            {
+                SetFlags(false, true, false);
+                ShowScores(true);
+            }
+            catch (Exception e)
+            {
+                Log.Debug($"MainManager: online set-up: {e.Message}");
+            }
+            Invoke(nameof(BlackMultii), OnlineCoverSeconds);
         }
         else if (Mode() == 3)
         {
@@ -105,6 +131,34 @@ public sealed partial class MainManager : Component
                 CollectSurvive = true;
             }
         }
+        if (MatchDemo.On && GetComponent<MatchDemo>() == null) GameObject.AddComponent<MatchDemo>();
+    }
+
+    // the sound manager of a run that starts in this scene is made after the controllers; by the first frame it is there.
+    // The arena drawn 0.05 s in is not yet known, so the music is the one current at the start.
+    protected override void Start()
+    {
+        if (instance == this) PlayArenaMusic();
+    }
+
+    /// <summary>Seconds after set-up at which missions and two-player matches draw their arena.</summary>
+    public const float ArenaDrawDelay = 0.05f;
+    /// <summary>Seconds the online start stays covered.</summary>
+    public const float OnlineCoverSeconds = 1.3f;
+
+    /// <summary>The music of the arena current at the start: the one the last match drew (the first after launch).</summary>
+    private void PlayArenaMusic()
+    {
+        if (Music == null) Music = ArenaMusic.AddVoice(GameObject);
+        // with sound switched off requests are ignored, music included
+        if (!AudioManager.IsSound) return;
+        var arenas = BgSetter.Bgs?.Bgs;
+        if (arenas == null || BgSetter.What < 0 || BgSetter.What >= arenas.Count)
+        {
+            Log.Warning($"MainManager: no arena {BgSetter.What} in the arena list; the match plays without music");
+            return;
+        }
+        ArenaMusic.Play(Music, arenas[BgSetter.What].AudioClp);
     }
 
     private static void SetFlags(bool twoPlayers, bool multiPlayer, bool survive)
@@ -130,91 +184,5 @@ public sealed partial class MainManager : Component
     private void SetName(int side, string name)
     {
         if (side < PlayerSelectt.Count && PlayerSelectt[side].NameChar is { } label) label.Text = name;
-    }
-
-    /// <summary>Places a new box for side <paramref name="i"/> (0 left, 1 right); any other side does nothing.</summary>
-    public void CreateBox(int i)
-    {
-        if (i is not (0 or 1)) return;
-        if (i >= PlayerSelectt.Count || PlayerSelectt[i].CharCase is not { } charCase)
-        {
-            Log.Error($"MainManager: player {i + 1} has no box container; no box placed");
-            return;
-        }
-        var template = BoxTemplate();
-        if (template == null) return;
-
-        // built inactive and placed before anything on it wakes, so its spawner starts in its final place
-        var box = Engine.Building(() =>
-        {
-            var go = Instantiate(template);
-            go.SetActive(false);
-            return go;
-        });
-        var rt = (RectTransform)box.Transform;
-        rt.SetParent(charCase, worldPositionStays: false);
-        var anchor = i == 0 ? new Vector2(0f, 0.5f) : new Vector2(1f, 0.5f);
-        rt.AnchorMin = anchor;
-        rt.AnchorMax = anchor;
-        rt.LocalScale = i == 0 ? Vector3.One : new Vector3(-1f, 1f, 1f);
-        rt.SetAsFirstSibling();
-        var x = i == 0 ? Random.Range(300, 500) : Random.Range(-499, -299);
-        var y = Random.Range(-380, 380);
-        rt.AnchoredPosition = new Vector2(x, y);
-
-        if (i == 0) item = box;
-        else item2 = box;
-        box.Name = i == 0 ? Keys.FirstBox : Keys.SecondBox;
-        box.SetActive(true);
-    }
-
-    /// <summary>The offline box of the player's current family; both sides use the same one.</summary>
-    private ObjectTemplate? BoxTemplate()
-    {
-        var chars = WeaponsManager.CurrectChar;
-        if (chars == null || chars.Characters.Count == 0)
-        {
-            Log.Error("MainManager: no character table is published for the current family; no box placed");
-            return null;
-        }
-        var name = chars.Characters[0].BoxPrefab;
-        var template = Engine.Templates.TryGet(name.Name);
-        if (template == null) Log.Error($"MainManager: no box template named '{name}'; no box placed");
-        return template;
-    }
-
-    /// <summary>
-    /// A death on side <paramref name="R"/> (the dead fighter's side flag) scores for the other player: player 2
-    /// when the left-hand fighter died.
-    /// </summary>
-    public void SetScore(bool R)
-    {
-        var side = R ? 1 : 0;
-        if (side >= PlayerSelectt.Count)
-        {
-            Log.Error($"MainManager: no record for player {side + 1}; the point is lost");
-            return;
-        }
-        var p = PlayerSelectt[side];
-        p.ScoreCount += 1;
-        if (p.Score != null)
-            p.Score.Text = TextManager.GetText(Keys.ScoreText) + p.ScoreCount.ToString(CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>
-    /// Creates hit effect <paramref name="i"/> (0 scenery, 1 head hit, 2 body hit, 3 shield) at
-    /// <paramref name="pos"/>; an arrow's effect is moved 0.8 units the way its thrower faces.
-    /// </summary>
-    public void CreateParticle(int i, Vector3 pos, bool IsRight, int Weapon)
-    {
-        var x = pos.X;
-        if (Weapon == 0) x += IsRight ? 0.8f : -0.8f;
-        NewOne = new Vector3(x, pos.Y, 0f);
-        if (i < 0 || i >= Particles.Length || Particles[i] == null)
-        {
-            Log.Warning($"MainManager: no hit effect of kind {i}");
-            return;
-        }
-        part = Instantiate(Particles[i]!, NewOne, Transform.Rotation);
     }
 }

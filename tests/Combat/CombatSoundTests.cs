@@ -2,13 +2,15 @@ using System.Numerics;
 using Arcfall.Game.Audio;
 using Arcfall.Game.Combat;
 using Arcfall.Game.Content;
+using Arcfall.Game.Content.Sounds;
 
 namespace Arcfall.Tests.Combat;
 
 /// <summary>What a duel sounds like: every throw and every kind of strike is heard.</summary>
 public class CombatSoundTests
 {
-    private static List<string> Heard(FighterScene s) => s.H.SoundsPlayed();
+    /// <summary>The duel's sounds; the arena's music loop, started with the match, is not one of them.</summary>
+    private static List<string> Heard(FighterScene s) => s.H.SoundsPlayed().Where(n => !SoundLibrary.IsMusic(n)).ToList();
 
     [Fact]
     public void A_throw_swishes_and_a_hit_on_the_body_thumps()

@@ -185,7 +185,7 @@ public class FighterHitTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void In_missions_the_players_own_fighter_is_not_replaced_by_the_fighter_itself(bool wasPayed)
+    public void In_missions_the_players_fallen_fighter_comes_back_only_through_one_continue_offer(bool wasPayed)
     {
         var s = new FighterScene(MatchRun.Missions);
         MainManager.WasPayed = wasPayed;
@@ -194,6 +194,9 @@ public class FighterHitTests
         left.EDRagDoll(2, 10f);
         s.H.RunGameSeconds(4f);
         Assert.Same(left, multipleTouch.Char1);
+        // with no offer pending the death opens one; with one pending it waits for that one
+        Assert.Equal(wasPayed, ValueSave.CurrectState == ValueSave.Enums.Continue);
+        Assert.False(MainManager.WasPayed);
         Assert.Equal(!wasPayed, s.H.Log.Contains("konju"));
         Assert.DoesNotContain(MatchRun.Named(s.H, "FirstBox"), EngineObject.Exists);
     }

@@ -11,11 +11,19 @@ public class ArenaSetterTests
     /// <summary>A two-player match on level 0 (no obstacle setting of its own), with the setting given as the controller gives it.</summary>
     private static GameHarness TwoPlayers(int setting, int arena)
     {
-        var h = MatchRun.Begin(MatchRun.TwoPlayers);
+        var h = Begun();
         // still before the setters fill themselves at 0.2 s
         BgSetter.What = arena;
         BgSetter.ObstaclesLevel = setting;
         h.RunGameSeconds(0.3f);
+        return h;
+    }
+
+    /// <summary>A two-player match whose controller leaves the arena draw to the test.</summary>
+    private static GameHarness Begun()
+    {
+        var h = MatchRun.Begin(MatchRun.TwoPlayers);
+        MatchRun.Main.CancelInvoke(nameof(MainManager.CheckSingleBg));
         return h;
     }
 
@@ -53,7 +61,7 @@ public class ArenaSetterTests
     [Fact]
     public void A_background_setter_on_its_world_sprite_alone_shows_the_picture_without_an_effect()
     {
-        var h = MatchRun.Begin(MatchRun.TwoPlayers);
+        var h = Begun();
         var bg = h.Object(ArenaScenery.BackgroundName)!.GetComponent<BgSetter>()!;
         bg.isImg = false;
         BgSetter.What = 2;
@@ -65,7 +73,7 @@ public class ArenaSetterTests
     [Fact]
     public void The_arena_index_changed_before_the_end_of_the_fill_frame_is_the_one_whose_obstacles_appear()
     {
-        var h = MatchRun.Begin(MatchRun.TwoPlayers);
+        var h = Begun();
         BgSetter.ObstaclesLevel = BgSetter.StaticObstacles;
         BgSetter.What = 0;
         var slot = h.Object(ArenaScenery.StaticSlotName)!.GetComponent<BgSetter>()!;
@@ -81,7 +89,7 @@ public class ArenaSetterTests
     [Fact]
     public void Enabling_a_setter_clears_the_obstacle_setting_and_an_unknown_role_stays_empty()
     {
-        var h = MatchRun.Begin(MatchRun.TwoPlayers);
+        var h = Begun();
         BgSetter.ObstaclesLevel = BgSetter.DynamicObstacles;
         var odd = h.Engine.CreateObject("Odd").AddComponent<BgSetter>();
         odd.whatIs = "2";

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Arcfall.Game.Data;
+using Arcfall.Platform;
+
+namespace Arcfall.Game.Match;
+
+/// <summary>The fighter boxes of both sides: a new one whenever a side needs a fighter.</summary>
+public sealed partial class MainManager
+{
+    /// <summary>Places a new box for side <paramref name="i"/> (0 left, 1 right); any other side does nothing.</summary>
+    public void CreateBox(int i)
+    {
+        if (i is not (0 or 1)) return;
+        if (i >= PlayerSelectt.Count || PlayerSelectt[i].CharCase is not { } charCase)
+        {
+            Log.Error($"MainManager: player {i + 1} has no box container; no box placed");
+            return;
+        }
+        var template = BoxTemplate();
+        if (template == null) return;
+
+        // built inactive and placed before anything on it wakes, so its spawner starts in its final place
+        var box = Engine.Building(() =>
+        {
+            var go = Instantiate(template);
+            go.SetActive(false);
+            return go;
+        });
+        var rt = (RectTransform)box.Transform;
+        rt.SetParent(charCase, worldPositionStays: false);
+        var anchor = i == 0 ? new Vector2(0f, 0.5f) : new Vector2(1f, 0.5f);
+        rt.AnchorMin = anchor;
+        rt.AnchorMax = anchor;
+        rt.LocalScale = i == 0 ? Vector3.One : new Vector3(-1f, 1f, 1f);
+        rt.SetAsFirstSibling();
+        var x = i == 0 ? Random.Range(300, 500) : Random.Range(-499, -299);
+        var y = Random.Range(-380, 380);
+        rt.AnchoredPosition = new Vector2(x, y);
+
+        if (i == 0) item = box;
+        else item2 = box;
+        box.Name = i == 0 ? Keys.FirstBox : Keys.SecondBox;
+        box.SetActive(true);
+    }
+
+    /// <summary>The offline box of the player's current family; both sides use the same one.</summary>
+    private ObjectTemplate? BoxTemplate()
+    {
+        var chars = WeaponsManager.CurrectChar;
+        if (chars == null || chars.Characters.Count == 0)
+        {
+            Log.Error("MainManager: no character table is published for the current family; no box placed");
+            return null;
+        }
+        var name = chars.Characters[0].BoxPrefab;
+        var template = Engine.Templates.TryGet(name.Name);
+        if (template == null) Log.Error($"MainManager: no box template named '{name}'; no box placed");
+        return template;
+    }
+}

@@ -1,0 +1,50 @@
+using Arcfall.Game.Combat;
+using Arcfall.Game.Data;
+using Arcfall.Platform;
+
+namespace Arcfall.Game.Match;
+
+/// <summary>
+/// A match the computer plays by itself (the --demo start): the computer opponent drives both fighters of a
+/// two-player match and the player's fighter in a mission, and this component presses what a player would, the
+/// mission intro's play button and the continue offer's coin button while the wallet can pay.
+/// </summary>
+public sealed class MatchDemo : Component
+{
+    /// <summary>This run is a demo; set once at launch.</summary>
+    public static bool On;
+
+    /// <summary>Seconds the demo looks at the mission intro panel before it presses play, and at an offer before paying.</summary>
+    public const float ReadSeconds = 1f;
+
+    /// <summary>The computer drives the fighter on this side (true for the left-hand one, the side flag's sense).</summary>
+    public static bool Drives(bool isRight) =>
+        !multipleTouch.IsMultiPlayer && (isRight ? On : !multipleTouch.IsTwoPlayers || On);
+
+    private bool offerSeen;
+
+    protected override void Start()
+    {
+        if (ValueSave.CurrectState == ValueSave.Enums.Missions) Invoke(nameof(PressPlay), ReadSeconds);
+    }
+
+    public void PressPlay()
+    {
+        if (Exists(LevelManager.instance) && ValueSave.CurrectState == ValueSave.Enums.Missions) LevelManager.instance.Play();
+    }
+
+    protected override void Update()
+    {
+        // the offer runs on real time while the game may stand still: pay once per offer, a second after it opened
+        var open = ValueSave.CurrectState == ValueSave.Enums.Continue;
+        if (open && !offerSeen) Invoke(nameof(PayOffer), ReadSeconds);
+        offerSeen = open;
+    }
+
+    public void PayOffer()
+    {
+        if (ValueSave.CurrectState != ValueSave.Enums.Continue || !Exists(MainManager.instance)) return;
+        if (CoinManager.Coins >= MainManager.ContinuePrice) MainManager.instance.ContinueGame(true);
+        else Log.Info("Demo: too few coins to continue; the offer runs out");
+    }
+}
