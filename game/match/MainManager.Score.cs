@@ -31,6 +31,8 @@ public sealed partial class MainManager
 
         var winner = Points(0) > Points(1) ? 1 : 2;
         Log.Info($"Match over: {Score(0)} to {Score(1)}, player {winner} won");
+        if (Exists(LevelManager.instance)) LevelManager.instance.TwoWin(true);
+        else Log.Error("MainManager: no LevelManager to show the result of the match");
     }
 
     private bool matchOver;

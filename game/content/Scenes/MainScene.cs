@@ -21,6 +21,8 @@ public static class MainScene
     public const int ArenaSortOrder = -100;
     /// <summary>The boxes' canvas draws over the arena; the aiming visuals and labels over the boxes.</summary>
     public const int BoxesSortOrder = 0, HudSortOrder = 10, TutorialSortOrder = 20;
+    /// <summary>The continue offer opens over every other panel.</summary>
+    public const int ContinueSortOrder = 40;
     /// <summary>The arena picture stands behind the fighters and their flying projectiles.</summary>
     public const float ArenaZ = 10f;
 
@@ -68,7 +70,7 @@ public static class MainScene
         // after it, and their spawners pick that mission's opponents, so this must be awake first
         (nameof(LevelManager), static p => p.Engine.CreateObject(nameof(LevelManager)).AddComponent<LevelManager>().Levels = p.Data.Levels),
         // sets the mode flags and input gates and places both sides' boxes, whose spawners make the fighters
-        (nameof(MainManager), static p => p.Main = MatchController(p.Engine, p.Players)),
+        (nameof(MainManager), static p => p.Main = MatchController(p.Engine, p.Data, p.Players)),
         // the touch router reads those flags and gates; it only acts from the first frame on, so nothing above
         // waits for it
         (CameraName, static p => CameraAndRouter(p.Engine, p.Main)),
@@ -85,6 +87,7 @@ public static class MainScene
         var parts = new Parts(engine, data, SideRecords(engine));
         foreach (var (_, make) in Controllers) make(parts);
         Panels.MatchPanels.Build(engine, engine.Find(nameof(LevelManager))?.GetComponent<LevelManager>());
+        Panels.ContinuePanel.Build(engine, UiBuild.Canvas(engine, "ContinueCanvas", ContinueSortOrder).Transform, parts.Main!);
 
         // the run's persistent object, made here only when the run starts in this scene; nothing above reads it
         // while waking
@@ -111,11 +114,16 @@ public static class MainScene
         return players;
     }
 
-    private static MainManager MatchController(Engine engine, List<PlayerSelect> players)
+    private static MainManager MatchController(Engine engine, GameData data, List<PlayerSelect> players)
     {
+        // the scene's wallet: the continue offer pays from it, and it opens the shop when coins run short
+        engine.CreateObject("Wallet").AddComponent<CoinManager>();
         var main = engine.CreateObject(nameof(MainManager)).AddComponent<MainManager>();
         main.PlayerSelectt = players;
+        main.Bgs = data.Bgs;
         main.Particles = HitEffects.ByKind.Select(n => engine.Templates.TryGet(n)).ToArray();
+        main.FallPrefabs = FallingBonuses.Templates(engine);
+        main.FallMinMax = FallingBonuses.SpawnLine(engine);
         return main;
     }
 
