@@ -158,9 +158,16 @@ public sealed class SvgPictures : IDisposable
     /// <summary>Reads and draws <see cref="Sampler"/> on a worker thread; see there why.</summary>
     public static Task WarmUp() => Task.Run(() =>
     {
-        using var svg = new SKSvg();
-        using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(Sampler), writable: false);
-        if (svg.Load(stream) is { } picture) Draw(picture, 32, 32);
+        try
+        {
+            using var svg = new SKSvg();
+            using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(Sampler), writable: false);
+            if (svg.Load(stream) is { } picture) Draw(picture, 32, 32);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // only a head start: whatever stops it here is met, and said, when the real pictures are read
+        }
     });
 
     /// <summary>Takes the preloaded pictures whose work has finished, without waiting for the rest.</summary>
