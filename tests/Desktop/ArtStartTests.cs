@@ -99,4 +99,17 @@ public sealed class ArtStartTests
         Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
         Assert.True(a.Bytes.AsSpan().SequenceEqual(b.Bytes), "the warm start's first frame differs from the cold start's");
     }
+
+    [WindowFact]
+    public void Game_whose_art_cache_cannot_be_written_starts_and_draws_saying_so_once()
+    {
+        using var folder = new TestFolder();
+        File.WriteAllText(folder.File("cache"), "a file where the cache folder belongs");
+
+        var run = ProgramRun.WithWindow("--frames", "2", "--data-dir", folder.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("First frame shown", run.Output);
+        Assert.Single(run.Output.Split('\n'), l => l.Contains("Drawn art cannot be kept in", StringComparison.Ordinal));
+    }
 }
