@@ -70,15 +70,22 @@ internal sealed class ObjectRegistry
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
-        Clean();
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>As above, into <paramref name="list"/> (cleared first), for a caller that asks every frame.</summary>
+    public void FindObjectsOfType<T>(List<T> list, bool includeInactive = false) where T : class
+    {
+        Clean();
+        list.Clear();
         foreach (var o in objects)
         {
             if (!includeInactive && !o.ActiveInHierarchy) continue;
             foreach (var c in o.ComponentList)
                 if (!c.destroyed && c is T t && (includeInactive || c.Enabled)) list.Add(t);
         }
-        return list;
     }
 
     public IEnumerable<GameObject> All

@@ -33,8 +33,7 @@ internal sealed class PointerEvents
     /// <summary>The button that a press at this screen position would reach, or null when none or something above blocks it.</summary>
     public Button? ButtonAt(Vector2 screen)
     {
-        canvases.Clear();
-        canvases.AddRange(engine.Objects.FindObjectsOfType<Canvas>());
+        engine.Objects.FindObjectsOfType(canvases);
         canvases.Sort(static (a, b) => b.SortOrder.CompareTo(a.SortOrder)); // topmost canvas first
         foreach (var canvas in canvases)
         {
@@ -58,6 +57,8 @@ internal sealed class PointerEvents
         if (!t.GameObject.ActiveInHierarchy) return;
         foreach (var c in t.GameObject.ComponentList)
             if (c is Graphic g && g.RaycastTarget && g.IsActiveAndEnabled) graphics.Add(g);
-        foreach (var child in t.Children) Collect(child);
+        // by index: a foreach over the read-only list would box its enumerator for every element of the canvas
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i]);
     }
 }
