@@ -147,12 +147,35 @@ public class LevelRecordTests
     }
 
     [Fact]
+    public void NextStartsTheFollowingMissionAtItsIntro()
+    {
+        var h = Mission(2);
+        Win(h);
+        BgSetter.IsCollected = true;
+        Press(h, "NextButton", LevelCompletePanel.Name);
+        Assert.Equal(1, h.Played(LevelManager.NextLevelSound));
+        Assert.False(BgSetter.IsCollected);
+        Assert.Equal(3, Prefs.Level.Read(h.Store));
+        h.Step(3);
+
+        Assert.Equal(3, LevelManager.Level);
+        Assert.Equal("4", h.LabelText("LevelNo"));
+        Assert.True(h.Shows(MissionIntroPanel.Name));
+        Assert.False(h.Shows(LevelCompletePanel.Name));
+        Assert.False(h.Shows(MissionIntroPanel.CampaignLine));
+        Assert.True(LevelManager.HeadShotBool);
+        Assert.False(LevelManager.HowMuchBool);
+        Assert.Equal(ValueSave.Enums.Missions, ValueSave.CurrectState);
+    }
+
+    [Fact]
     public void RestartPlaysTheSameMissionAgainFromItsIntro()
     {
         var h = Mission(4).Play();
         Manager.AdHowMuch();
         Press(h, MissionHud.PauseButton);
         Press(h, "RestartButton", PausePanel.Name);
+        Assert.Equal(1, h.Played(LevelManager.RestartSound));
         h.Step(3);
         Assert.Equal(4, Prefs.Level.Read(h.Store));
         Assert.Equal(4, LevelManager.Level);
