@@ -87,6 +87,25 @@ public class FallBonusTests
     }
 
     [Fact]
+    public void A_bonus_and_the_moving_obstacles_hang_still_behind_the_pause_panel_and_go_on_after_resume()
+    {
+        var (h, bonus) = Drop(FallScript.ShieldBonus, y: 2f);
+        BgSetter.ObstaclesLevel = BgSetter.DynamicObstacles;
+        h.Object(ArenaScenery.DynamicSlotName)!.GetComponent<BgSetter>()!.WaitBg();
+        h.Step(2);
+        var mover = h.Object(ArenaScenery.DynamicSlotName)!.Transform.FindDeep("Mover0")!;
+        LevelManager.instance!.EDContinue(true);
+        var held = (bonus.Transform.Position, mover.Position);
+        h.RunGameSeconds(1.5f);
+        Assert.Equal(held, (bonus.Transform.Position, mover.Position));
+
+        LevelManager.instance.EDContinue(false);
+        h.RunGameSeconds(1f);
+        Assert.True(bonus.Transform.Position.Y < held.Item1.Y - 0.5f);
+        Assert.NotEqual(held.Item2.Y, mover.Position.Y, 2);
+    }
+
+    [Fact]
     public void Time_is_the_last_template_so_two_player_matches_never_draw_it() =>
         Assert.Equal(FallScript.TimeBonus, FallingBonuses.Kinds[^1]);
 }
