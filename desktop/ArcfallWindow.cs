@@ -38,6 +38,7 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
     private int framesRun;
     private long allocatedAtHalf;
     private long drawAllocated;
+    private TimeSpan firstDraw;
     private bool firstFrameLogged;
     private bool f11WasDown;
     private bool resizing;
@@ -139,7 +140,8 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         var frameWatch = framesRun == 0 ? Stopwatch.StartNew() : null;
         engine.RunFrame(delta, drawScene);
         if (frameWatch != null)
-            log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame ran and drew in {frameWatch.Elapsed.TotalSeconds:0.000} s"));
+            log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"First frame ran and drew in {frameWatch.Elapsed.TotalSeconds:0.000} s, of which drawing {firstDraw.TotalSeconds:0.000} s"));
         if (framesRun < frameTimes.Length) frameTimes[framesRun] = (float)delta;
         framesRun++;
         // the second half of a measured run shows what a steady frame allocates
@@ -169,7 +171,9 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         var shoot = options.ScreenshotPath != null && options.Frames is { } limit && framesRun + 1 == limit;
         var capture = shoot ? new byte[pp.BackBufferWidth * pp.BackBufferHeight * 4] : null;
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var drawStart = framesRun == 0 ? clock.Elapsed : TimeSpan.Zero;
         renderer.Draw(pp.BackBufferWidth, pp.BackBufferHeight, capture);
+        if (framesRun == 0) firstDraw = clock.Elapsed - drawStart;
         // what drawing alone allocates over the steady half of a measured run
         if (framesRun >= frameTimes.Length / 2) drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
         if (capture != null) TakeScreenshot(options.ScreenshotPath!, capture, pp.BackBufferWidth, pp.BackBufferHeight);
