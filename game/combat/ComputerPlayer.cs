@@ -25,8 +25,8 @@ public sealed class ComputerPlayer : Component
     private static readonly WaitForSeconds Hold = new(1f);
     private static readonly WaitForSeconds Recover = new(1f);
 
-    /// <summary>How far a demo's aim strays either way from the computed elevation.</summary>
-    public const float DemoAimSpread = 0.08f;
+    /// <summary>How far a demo's aim strays either way at first, how much wider each miss makes it, and at most.</summary>
+    public const float DemoAimSpread = 0.1f, DemoSpreadStep = 0.03f, DemoMaxSpread = 0.5f;
 
     /// <summary>The fighter it drives.</summary>
     public ControlCharacter? CntrChar;
@@ -104,14 +104,34 @@ public sealed class ComputerPlayer : Component
         }
     }
 
+    // a demo's throws since the opponent last lost health, and its health then
+    private int demoMisses;
+    private float demoLastHealth = -1f;
+
+    /// <summary>
+    /// How far a demo's aim may stray: two computers on fixed boxes would trade the same misses for ever, so the
+    /// longer a fighter misses the wider it tries, back to narrow after a hit. 0 outside a demo.
+    /// </summary>
+    private float DemoSpread()
+    {
+        if (!MatchDemo.On) return 0f;
+        var health = Exists(Opponent) ? Opponent.HealthCount : -1f;
+        demoMisses = health < demoLastHealth ? 0 : demoMisses + 1;
+        demoLastHealth = health;
+        return MathF.Min(DemoAimSpread + demoMisses * DemoSpreadStep, DemoMaxSpread);
+    }
+
     /// <summary>Sets the aiming stance, the draw and the elevation straight away, and draws a throw strength.</summary>
     private void TakeAim(ControlCharacter c)
     {
         var anim = c.Anim;
+        var spread = DemoSpread();
         if (anim != null)
         {
             anim.SetLayerWeight(ControlCharacter.AimLayer, 1f);
-            anim.SetLayerWeight(ControlCharacter.DrawLayer, MathF.Abs(Me.X - Other.Y) / 9f);
+            var draw = MathF.Abs(Me.X - Other.Y) / 9f;
+            if (spread > 0f) draw = Math.Clamp(draw, 0f, 1f) * Random.Range(1f - spread, 1f);
+            anim.SetLayerWeight(ControlCharacter.DrawLayer, draw);
         }
         if (c.Fill != null)
             c.Fill.FillAmount = anim != null ? anim.GetLayerWeight(ControlCharacter.DrawLayer) : Math.Clamp(MathF.Abs(Me.X - Other.Y) / 9f, 0f, 1f);
@@ -127,8 +147,7 @@ public sealed class ComputerPlayer : Component
             c.Force = Random.Range(70, 110);
             upDown = Math.Clamp(ValueYCurrect / 10f + 0.5f + (Compare > 0.8f ? 0.35f : 0.3f), 0f, 1f);
         }
-        // two computers on fixed boxes would trade the same misses for ever: a demo varies each aim a little
-        if (MatchDemo.On) upDown = Math.Clamp(upDown + Random.Range(-DemoAimSpread, DemoAimSpread), 0f, 1f);
+        if (spread > 0f) upDown = Math.Clamp(upDown + Random.Range(-spread, spread), 0f, 1f);
         anim?.SetFloat(Keys.UpDown, upDown);
     }
 }
