@@ -11,7 +11,7 @@ namespace Arcfall.Bench;
 /// with that folder, so the picture cache is cold and then warm), and each program's start to its exit after one
 /// frame, against the bare loop's.
 /// dotnet build -c Release &amp;&amp; dotnet bench/bin/Release/net10.0/Arcfall.Bench.dll --filter '*WindowFrameBench*'
-/// (ARCFALL_BENCH_GAME=path/Arcfall.dll times another build of the game, with the quads and fill of this one).
+/// (ARCFALL_BENCH_GAME=path/Arcfall.dll times another build of the game against the quads and fill of this one).
 /// </summary>
 public sealed class WindowFrameBench : IPlainBench
 {
@@ -41,24 +41,29 @@ public sealed class WindowFrameBench : IPlainBench
         output.WriteLine("|---|---:|---:|---:|---:|---:|---|");
         foreach (var (name, args) in Cases)
         {
-            // one short run says how many quads and how much fill the loop must match
-            var probe = Game(game, args, 120, display, size);
-            var (triangles, coverage) = probe.LastFrame;
-            var quads = Math.Max(1, triangles / 2);
-            var side = Side(quads, coverage);
+            // another build may draw differently or not say what it drew: the loop then matches this build's run
+            var matched = timed == game ? null : Game(game, args, Frames, display, size);
             var gameMs = new List<double>();
             var bareMs = new List<double>();
             var ratios = new List<double>();
+            var quadCounts = new List<double>();
+            var coverages = new List<double>();
             for (var round = 0; round < Rounds; round++)
             {
-                var g = Game(timed, args, Frames, display, size).MedianMs;
-                var b = Bare(bare, quads, side, Frames, display, size).MedianMs;
-                gameMs.Add(g);
+                // the loop draws as many quads over as many pixels as the game run just before it did
+                var g = Game(timed, args, Frames, display, size);
+                var (triangles, coverage) = (matched ?? g).Drawn;
+                var quads = Math.Max(1, triangles / 2);
+                var b = Bare(bare, quads, Side(quads, coverage), Frames, display, size).MedianMs;
+                gameMs.Add(g.MedianMs);
                 bareMs.Add(b);
-                ratios.Add(g / b);
+                ratios.Add(g.MedianMs / b);
+                quadCounts.Add(quads);
+                coverages.Add(coverage);
             }
+            var (quadsShown, coverageShown) = (Median(quadCounts), Median(coverages));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {name} | {quads} | {coverage:0.00}× | {Median(gameMs):0.00} | {Median(bareMs):0.00} | {Median(ratios):0.00} | {ratios.Min():0.00}..{ratios.Max():0.00} |"));
+                $"| {name} | {quadsShown:0} | {coverageShown:0.00}× | {Median(gameMs):0.00} | {Median(bareMs):0.00} | {Median(ratios):0.00} | {ratios.Min():0.00}..{ratios.Max():0.00} |"));
         }
 
         output.WriteLine($"// start: {StartRounds} rounds; the game's first frame from its log, exits timed from outside the process");

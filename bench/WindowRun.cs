@@ -48,13 +48,13 @@ public sealed partial record WindowRun(int ExitCode, string Output, double WallS
     /// <summary>When the first frame was shown, in seconds after the process started.</summary>
     public double FirstFrameSeconds => Number(FirstFrameLine(), "the first frame shown");
 
-    /// <summary>Triangles and window coverage of the last frame the game drew.</summary>
-    public (int Triangles, double Coverage) LastFrame
+    /// <summary>Triangles and window coverage of the game's median frame.</summary>
+    public (int Triangles, double Coverage) Drawn
     {
         get
         {
-            var m = LastFrameLine().Match(Output);
-            if (!m.Success) throw Missing("the last frame's triangles");
+            var m = DrawnLine().Match(Output);
+            if (!m.Success) throw Missing("the triangles drawn per frame");
             return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
         }
     }
@@ -83,6 +83,6 @@ public sealed partial record WindowRun(int ExitCode, string Output, double WallS
     [GeneratedRegex(@"First frame shown ([0-9.]+) s after the process started")]
     private static partial Regex FirstFrameLine();
 
-    [GeneratedRegex(@"Last frame: ([0-9]+) triangles in [0-9]+ draws, covering the [0-9x]+ window ([0-9.]+) times")]
-    private static partial Regex LastFrameLine();
+    [GeneratedRegex(@"Drawn per frame \(median\): ([0-9]+) triangles, covering the [0-9x]+ window ([0-9.]+) times")]
+    private static partial Regex DrawnLine();
 }

@@ -32,6 +32,9 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
     private readonly Stopwatch clock = new();
     private readonly Action drawScene;
     private readonly float[] frameTimes;
+    // what each measured frame drew: triangles and pixels covered, for the summary's medians
+    private readonly float[] frameTriangles;
+    private readonly float[] frameCovered;
     private readonly SvgPictures pictures;
     private SceneRenderer? renderer;
     private TimeSpan lastFrame;
@@ -59,6 +62,8 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         input.AddSource(KeyboardFinger.Right(spots));
         input.AddTouchScreen(new TouchScreenFingers(SdlTouch.Open(log), log));
         frameTimes = new float[Math.Clamp(options.Frames ?? 0, 0, 1_000_000)];
+        frameTriangles = new float[frameTimes.Length];
+        frameCovered = new float[frameTimes.Length];
         windowedSize = new Point(options.Width, options.Height);
 
         graphics = new GraphicsDeviceManager(this)
@@ -176,6 +181,11 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         if (framesRun == 0) firstDraw = clock.Elapsed - drawStart;
         // what drawing alone allocates over the steady half of a measured run
         if (framesRun >= frameTimes.Length / 2) drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        if (framesRun < frameTriangles.Length)
+        {
+            frameTriangles[framesRun] = renderer.Triangles;
+            frameCovered[framesRun] = renderer.CoveredPixels / ((float)pp.BackBufferWidth * pp.BackBufferHeight);
+        }
         if (capture != null) TakeScreenshot(options.ScreenshotPath!, capture, pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
@@ -203,16 +213,20 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         foreach (var t in sorted) total += t;
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"{n} frames in {total:0.000} s: median {sorted[n / 2] * 1000:0.00} ms, 95th percentile {sorted[Math.Min(n - 1, n * 95 / 100)] * 1000:0.00} ms, longest {sorted[^1] * 1000:0.00} ms"));
-        if (renderer != null)
-        {
-            var pp = GraphicsDevice.PresentationParameters;
-            log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"Last frame: {renderer.Triangles} triangles in {renderer.DrawCalls} draws, covering the {pp.BackBufferWidth}x{pp.BackBufferHeight} window {renderer.CoveredPixels / ((double)pp.BackBufferWidth * pp.BackBufferHeight):0.00} times"));
-        }
+        var size = GraphicsDevice.PresentationParameters;
+        log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Drawn per frame (median): {Median(frameTriangles.AsSpan(0, n)):0} triangles, covering the {size.BackBufferWidth}x{size.BackBufferHeight} window {Median(frameCovered.AsSpan(0, n)):0.00} times"));
         var steady = n - n / 2;
         if (n >= 4 && steady > 0)
             log.Info(string.Create(CultureInfo.InvariantCulture,
                 $"Bytes allocated per frame over the last {steady} frames: {(GC.GetAllocatedBytesForCurrentThread() - allocatedAtHalf) / (double)steady:0}, of which drawing {drawAllocated / (double)steady:0}"));
+    }
+
+    private static float Median(ReadOnlySpan<float> values)
+    {
+        var sorted = values.ToArray();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 
     private void ToggleFullScreen()
