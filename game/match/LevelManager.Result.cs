@@ -36,7 +36,9 @@ public sealed partial class LevelManager
         SetCounter(0, p1);
         SetCounter(1, p2);
         var firstWins = p1 > p2;
-        string Name(int side) => players.Count > side && players[side].NameChar is { } l ? l.Text : "";
+        // a player who never chose a name (the survive player on a fresh install) is called by the side's number
+        string Name(int side) =>
+            players.Count > side && players[side].NameChar is { Text.Length: > 0 } l ? l.Text : Text(side == 0 ? "Player 1" : "Player 2");
 
         if (!multipleTouch.IsMultiPlayer && !multipleTouch.IsSurvive)
         {

@@ -83,6 +83,17 @@ public class LevelResultTests
     }
 
     [Fact]
+    public void ASurvivePlayerWithoutANameIsCalledPlayerOneOnTheWinnerLine()
+    {
+        var h = MatchRun.Begin(MatchRun.Survive);
+        var players = MatchRun.Main.PlayerSelectt;
+        players[0].NameChar!.Text = "";
+        players[0].ScoreCount = 10;
+        Manager.TwoWin(true);
+        Assert.Equal("Player 1 Won", h.LabelText("Winner"));
+    }
+
+    [Fact]
     public void AScoreMatchPlaysAtOnceWithoutMissionPanelsOrClock()
     {
         var h = MatchRun.Begin(MatchRun.TwoPlayers);
