@@ -14,6 +14,8 @@ public abstract class Collider : Component
     internal Aether.Dynamics.Fixture? Fixture;
     internal Aether.Dynamics.Body? OwnBody;
     internal Rigidbody? AttachedTo;
+    /// <summary>Its own body's pose when the last physics step began (a collider without a rigid body).</summary>
+    internal ShapeOverlap.Pose StepStart;
     internal readonly int Id = Interlocked.Increment(ref nextId);
 
     /// <summary>A trigger reports contacts and pushes nothing.</summary>

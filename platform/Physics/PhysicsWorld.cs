@@ -35,19 +35,38 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         this.engine = engine;
         world = new Aether.Dynamics.World(new Aether.Common.Vector2(0, -9.81f));
-        world.ContactManager.ContactFilter = WantsContact;
+        pairReport = WantsContact;
+        world.ContactManager.ContactFilter = pairReport;
         engine.AddFixedStepSystem(this);
     }
 
     private static readonly Dictionary<Type, bool> takesTriggers = new();
 
     /// <summary>
-    /// A pair with a trigger in it pushes nothing, so when no component on either side takes trigger callbacks it
-    /// can change nothing, and the physics need not test it on every step (ragdoll zones lie on each other all the
-    /// time, and each test allocates inside the physics package).
+    /// Called by the physics for each pair of shapes whose boxes came to overlap (and that its own rules let meet).
+    /// A pair with a trigger in it pushes nothing, so the physics keeps no contact for it: a pair that a component on
+    /// either side listens to is kept here and tested here on every step, and one that nobody listens to can change
+    /// nothing and is dropped (ragdoll zones lie on each other all the time). The package's own test of a trigger
+    /// pair builds arrays on every step; this one builds nothing.
     /// </summary>
-    private static bool WantsContact(Aether.Dynamics.Fixture a, Aether.Dynamics.Fixture b) =>
-        (!a.IsSensor && !b.IsSensor) || Listens(a) || Listens(b);
+    private bool WantsContact(Aether.Dynamics.Fixture a, Aether.Dynamics.Fixture b)
+    {
+        if (!a.IsSensor && !b.IsSensor) return true;
+        if ((Listens(a) || Listens(b)) && a.Tag is Collider ca && b.Tag is Collider cb && pairKeys.Add(Key(ca, cb)))
+            pairs.Add((Key(ca, cb), a, b));
+        return false;
+    }
+
+    private static long Key(Collider a, Collider b) => a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    /// <summary>Trigger pairs someone listens to whose boxes overlap, found by the physics' pair search.</summary>
+    private readonly List<(long key, Aether.Dynamics.Fixture a, Aether.Dynamics.Fixture b)> pairs = new(64);
+    private readonly HashSet<long> pairKeys = new(64);
+    /// <summary>Kept so the filter delegate is made once.</summary>
+    private readonly Aether.Dynamics.CollisionFilterDelegate pairReport;
+
+    /// <summary>Trigger pairs kept for testing on every step.</summary>
+    internal int TriggerPairCount => pairs.Count;
 
     private static bool Listens(Aether.Dynamics.Fixture f)
     {
@@ -275,6 +294,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
         foreach (var c in looseColliders)
             if (c.OwnBody != null) FollowTransform(c.OwnBody, c.Transform, dt);
 
+        // the physics tests its contacts before it moves its bodies; trigger pairs are tested at the same poses
+        foreach (var rb in bodies)
+            if (rb.Body != null) rb.StepStart = new ShapeOverlap.Pose(new Vector2(rb.Body.Position.X, rb.Body.Position.Y), rb.Body.Rotation);
+        foreach (var c in looseColliders)
+            if (c.OwnBody != null) c.StepStart = new ShapeOverlap.Pose(new Vector2(c.OwnBody.Position.X, c.OwnBody.Position.Y), c.OwnBody.Rotation);
+
         world.Step(dt);
 
         foreach (var rb in bodies)
@@ -289,7 +314,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
             rb.LastRotation = t.Rotation;
             if (rb.Drag > 0) rb.Body.LinearVelocity *= MathF.Max(0, 1 - rb.Drag * dt);
         }
-        ReportTriggers();
+        ReportTriggers(dt);
     }
 
     private static void ApplyConstraints(Rigidbody rb)
@@ -343,19 +368,23 @@ public sealed class PhysicsWorld : IFixedStepSystem
         body.AngularVelocity = WrapRadians(angle - body.Rotation) / dt;
     }
 
-    private void ReportTriggers()
+    private void ReportTriggers(float dt)
     {
         touchingNow.Clear();
-        var head = world.ContactList;
-        for (var c = head.Next; c != head; c = c.Next)
+        // newest pair first, the order the physics package keeps its contacts in: when a projectile meets two
+        // shapes in one step, the one it strikes stays the same
+        for (var i = pairs.Count - 1; i >= 0; i--)
         {
-            if (!c.IsTouching || !c.Enabled) continue;
-            var fa = c.FixtureA;
-            var fb = c.FixtureB;
-            if (!fa.IsSensor && !fb.IsSensor) continue;
-            if (fa.Tag is not Collider a || fb.Tag is not Collider b) continue;
-            var key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-            touchingNow[key] = (a, b);
+            var (key, fa, fb) = pairs[i];
+            // a shape that went, or was made anew, ends its pairs; the pair search reports the new one
+            if (fa.Body == null || fb.Body == null || fa.Tag is not Collider a || fb.Tag is not Collider b
+                || a.Fixture != fa || b.Fixture != fb)
+            {
+                DropPair(i, key);
+                continue;
+            }
+            if (ShapeOverlap.Touching(fa.Shape, PoseOf(fa.Body), fb.Shape, PoseOf(fb.Body))) touchingNow[key] = (a, b);
+            else if (FarApart(fa, fb, dt)) DropPair(i, key);
         }
         events.Clear();
         foreach (var kv in touchingNow)
@@ -370,6 +399,40 @@ public sealed class PhysicsWorld : IFixedStepSystem
             Deliver(a, b, phase);
             Deliver(b, a, phase);
         }
+    }
+
+    private void DropPair(int index, long key)
+    {
+        pairs.RemoveAt(index);
+        pairKeys.Remove(key);
+    }
+
+    private static ShapeOverlap.Pose PoseOf(Aether.Dynamics.Body body) => body.Tag switch
+    {
+        Rigidbody rb => rb.StepStart,
+        Collider c => c.StepStart,
+        _ => new ShapeOverlap.Pose(new Vector2(body.Position.X, body.Position.Y), body.Rotation),
+    };
+
+    /// <summary>
+    /// The pair search reports a pair again only when a shape leaves the loose box the physics keeps around it, so a
+    /// pair is kept until the shapes are well beyond those boxes (their margin plus a few steps' travel).
+    /// </summary>
+    private static bool FarApart(Aether.Dynamics.Fixture fa, Aether.Dynamics.Fixture fb, float dt)
+    {
+        var a = Box(fa);
+        var b = Box(fb);
+        var margin = 1f + 4f * dt * (fa.Body.LinearVelocity.Length() + fb.Body.LinearVelocity.Length());
+        return a.LowerBound.X - b.UpperBound.X > margin || b.LowerBound.X - a.UpperBound.X > margin
+               || a.LowerBound.Y - b.UpperBound.Y > margin || b.LowerBound.Y - a.UpperBound.Y > margin;
+    }
+
+    /// <summary>The shape's box where its body stands now.</summary>
+    private static Aether.Collision.AABB Box(Aether.Dynamics.Fixture f)
+    {
+        var xf = new Aether.Common.Transform(f.Body.Position, f.Body.Rotation);
+        f.Shape.ComputeAABB(out var box, ref xf, 0);
+        return box;
     }
 
     /// <summary>To the collider's object, and to its body's object when that is another one.</summary>

@@ -19,6 +19,8 @@ public sealed class Rigidbody : Component
     internal float LastRotation;
     internal Vector2 FrozenPosition;
     internal int Depth;
+    /// <summary>The body's pose when the last physics step began, for testing its trigger pairs.</summary>
+    internal ShapeOverlap.Pose StepStart;
     /// <summary>In the physics world's list of bodies (it stays there, bodiless, until the next step after it goes).</summary>
     internal bool Listed;
 
