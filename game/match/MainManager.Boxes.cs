@@ -16,7 +16,7 @@ public sealed partial class MainManager
             Log.Error($"MainManager: player {i + 1} has no box container; no box placed");
             return;
         }
-        var template = BoxTemplate();
+        var template = BoxTemplate(online: false);
         if (template == null) return;
 
         // built inactive and placed before anything on it wakes, so its spawner starts in its final place
@@ -43,8 +43,42 @@ public sealed partial class MainManager
         box.SetActive(true);
     }
 
-    /// <summary>The offline box of the player's current family; both sides use the same one.</summary>
-    private ObjectTemplate? BoxTemplate()
+    /// <summary>
+    /// Places a new online box for side <paramref name="i"/> at height <paramref name="pos"/>: the template's own x,
+    /// mirrored on the right, and its anchors as they are.
+    /// </summary>
+    public void CreateBoxMulti(int i, float pos)
+    {
+        if (i is not (0 or 1)) return;
+        if (i >= PlayerSelectt.Count || PlayerSelectt[i].CharCase is not { } charCase)
+        {
+            Log.Error($"MainManager: player {i + 1} has no box container; no online box placed");
+            return;
+        }
+        var template = BoxTemplate(online: true);
+        if (template == null) return;
+
+        var box = Engine.Building(() =>
+        {
+            var go = Instantiate(template);
+            go.SetActive(false);
+            return go;
+        });
+        var rt = (RectTransform)box.Transform;
+        var x = rt.AnchoredPosition.X;
+        rt.SetParent(charCase, worldPositionStays: false);
+        rt.LocalScale = i == 0 ? Vector3.One : new Vector3(-1f, 1f, 1f);
+        rt.SetAsFirstSibling();
+        rt.AnchoredPosition = new Vector2(i == 0 ? x : -x, pos);
+
+        if (i == 0) item = box;
+        else item2 = box;
+        box.Name = i == 0 ? Keys.FirstBoxMulti : Keys.SecondBoxMulti;
+        box.SetActive(true);
+    }
+
+    /// <summary>The box of the player's current family, offline or online; both sides use the same one.</summary>
+    private ObjectTemplate? BoxTemplate(bool online)
     {
         var chars = WeaponsManager.CurrectChar;
         if (chars == null || chars.Characters.Count == 0)
@@ -52,7 +86,7 @@ public sealed partial class MainManager
             Log.Error("MainManager: no character table is published for the current family; no box placed");
             return null;
         }
-        var name = chars.Characters[0].BoxPrefab;
+        var name = online ? chars.Characters[0].BoxMulti : chars.Characters[0].BoxPrefab;
         var template = Engine.Templates.TryGet(name.Name);
         if (template == null) Log.Error($"MainManager: no box template named '{name}'; no box placed");
         return template;

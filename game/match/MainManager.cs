@@ -19,6 +19,8 @@ public sealed partial class MainManager : Component
         public const string GuestPrefix = "Guest_";
         public const string FirstBox = "FirstBox";
         public const string SecondBox = "SecondBox";
+        public const string FirstBoxMulti = "FirstBoxMulti";
+        public const string SecondBoxMulti = "SecondBoxMulti";
     }
 
     /// <summary>Points that end a score match.</summary>

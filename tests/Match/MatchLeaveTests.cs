@@ -67,4 +67,27 @@ public class MatchLeaveTests
         Assert.Equal(continues ? 0 : coins, CoinManager.Coins);
         Assert.Equal(!continues, h.Log.Contains("too few coins to continue"));
     }
+
+    [Theory]
+    [InlineData(0, 1f, "FirstBoxMulti")]
+    [InlineData(1, -1f, "SecondBoxMulti")]
+    public void An_online_box_takes_the_templates_x_mirrored_on_the_right_and_the_height_given(int side, float mirror, string name)
+    {
+        var h = MatchRun.Begin(MatchRun.TwoPlayers);
+        var main = MatchRun.Main;
+        var template = h.Engine.Templates.Get(WeaponsManager.CurrectChar!.Characters[0].BoxMulti.Name);
+        var templateX = ((Arcfall.Platform.RectTransform)h.Engine.Instantiate(template).Transform).AnchoredPosition.X;
+
+        main.CreateBoxMulti(side, 120f);
+        main.CreateBoxMulti(2, 0f);
+
+        var box = side == 0 ? main.item! : main.item2!;
+        var rt = (Arcfall.Platform.RectTransform)box.Transform;
+        Assert.Equal(name, box.Name);
+        Assert.Same(main.PlayerSelectt[side].CharCase, rt.Parent);
+        Assert.Equal(0, rt.GetSiblingIndex());
+        Assert.Equal(mirror, rt.LocalScale.X);
+        Assert.Equal(new System.Numerics.Vector2(templateX * mirror, 120f), rt.AnchoredPosition);
+        Assert.Single(MatchRun.Named(h, name));
+    }
 }
