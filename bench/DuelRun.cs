@@ -80,8 +80,7 @@ public sealed class DuelRun
         {
             var (template, damage, family) = weapons[i];
             // each fighter's three fly away from the middle on the far side from it, as its throws would, so no two
-            // pass near each other (the physics' overlap test of two triggers close by allocates; that is not a
-            // steady frame)
+            // pass near each other (two that met would deflect and fall: the frames would no longer be steady flight)
             var byLeft = i >= InFlight / 2;
             var at = new Vector3((i - (InFlight - 1) / 2f) * Spacing, LaunchY + i % 2 * Stagger, 0f);
             var go = Engine.Instantiate(template, at, 90f);
