@@ -31,6 +31,19 @@ public sealed class DemoLaunchTests
         Assert.True(multipleTouch.Char2!.GetComponent<ComputerPlayer>()!.Enabled);
     }
 
+    [Fact]
+    public void A_mission_demo_reads_the_intro_for_a_second_then_presses_play()
+    {
+        var engine = Launch("--demo", "--pref", "PlayerMode=0", "--pref", "Tutorial=2", "--seed", "5");
+        engine.RunFrame(1 / 60f);
+        Assert.Equal(ValueSave.Enums.Missions, ValueSave.CurrectState);
+        for (var i = 0; i < 55; i++) engine.RunFrame(1 / 60f);
+        Assert.False(LevelManager.CanPlay);
+        for (var i = 0; i < 30; i++) engine.RunFrame(1 / 60f);
+        Assert.Equal(ValueSave.Enums.none, ValueSave.CurrectState);
+        Assert.True(LevelManager.CanPlay);
+    }
+
     [Theory]
     [InlineData(new[] { "--demo", "--scene", "Start" }, true, "Start")]
     [InlineData(new[] { "--scene", "Main" }, false, "Main")]
