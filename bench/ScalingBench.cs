@@ -5,8 +5,8 @@ namespace Arcfall.Bench;
 
 /// <summary>
 /// What each projectile in flight adds to a headless duel frame: 0 to 3,000 projectiles thrown together on a grid
-/// high above the arena, all with the same velocity, so they keep their spacing, never touch each other or the
-/// ground, and all stay in flight through the measured frames. Prints the median µs and the mean and worst bytes
+/// high up and well to the side of the arena, all with the same velocity, so they keep their spacing, never touch
+/// each other, the ground or the arena's falling bonuses, and all stay in flight through the measured frames. Prints the median µs and the mean and worst bytes
 /// per frame for each count, and the cost per extra projectile.
 /// dotnet run -c Release --project bench -- --filter '*Scaling*'
 /// </summary>
@@ -14,7 +14,7 @@ public sealed class ScalingBench : IPlainBench
 {
     public static readonly int[] Counts = { 0, 10, 100, 1000, 3000 };
     private const int Rounds = 3, FramesMeasured = 150, Columns = 60;
-    private const float Spacing = 2.5f, GridBottom = 45f;
+    private const float Spacing = 2.5f, GridBottom = 45f, GridMiddle = 200f;
 
     public string Name => nameof(ScalingBench);
 
@@ -73,7 +73,7 @@ public sealed class ScalingBench : IPlainBench
         var half = (Columns - 1) * Spacing / 2;
         for (var i = 0; i < count; i++)
         {
-            var at = new Vector3(i % Columns * Spacing - half, GridBottom + i / Columns * Spacing, 0f);
+            var at = new Vector3(GridMiddle + i % Columns * Spacing - half, GridBottom + i / Columns * Spacing, 0f);
             duel.Throw(i, at, velocity);
         }
         // a full collection now, so one left over from the launch does not land in the measured frames
