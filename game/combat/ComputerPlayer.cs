@@ -121,6 +121,8 @@ public sealed class ComputerPlayer : Component
         return MathF.Min(DemoAimSpread + demoMisses * DemoSpreadStep, DemoMaxSpread);
     }
 
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+
     /// <summary>Sets the aiming stance, the draw and the elevation straight away, and draws a throw strength.</summary>
     private void TakeAim(ControlCharacter c)
     {
@@ -130,7 +132,8 @@ public sealed class ComputerPlayer : Component
         {
             anim.SetLayerWeight(ControlCharacter.AimLayer, 1f);
             var draw = MathF.Abs(Me.X - Other.Y) / 9f;
-            if (spread > 0f) draw = Math.Clamp(draw, 0f, 1f) * Random.Range(1f - spread, 1f);
+            // the longer the misses, the more the draw is a fresh guess between a weak throw and a full one
+            if (spread > 0f) draw = Lerp(Math.Clamp(draw, 0f, 1f), Random.Range(ControlCharacter.ThrowThreshold + 0.05f, 1f), spread / DemoMaxSpread);
             anim.SetLayerWeight(ControlCharacter.DrawLayer, draw);
         }
         if (c.Fill != null)
