@@ -2,13 +2,14 @@ using System.Numerics;
 using Arcfall.Game.Combat;
 using Arcfall.Game.Content;
 using Arcfall.Game.Data;
+using Arcfall.Game.Match;
 using Arcfall.Hosting;
 using Arcfall.Platform;
 
 namespace Arcfall.Bench;
 
 /// <summary>
-/// The bytes a mission frame allocates, headless: the first mission with the computer opponent throwing, the
+/// The bytes a mission frame allocates, headless: a mission of six kills, past its intro panel, with the computer opponent throwing, the
 /// player throwing every second by a scripted drag, projectiles striking, fighters dying and being replaced. Each
 /// frame is measured on its own (GC.GetAllocatedBytesForCurrentThread around RunFrame). A first run of the same
 /// script warms up the code paths; the second is the one reported: mean and worst bytes per frame, how many frames
@@ -19,6 +20,8 @@ public sealed class MissionBench : IPlainBench
 {
     public const int Frames = 1800;
     private const int ThrowEvery = 60, Seed = 11;
+    /// <summary>A mission of six kills with no clock, so the match runs on through strikes, deaths and replacements.</summary>
+    public static int Mission = 14;
     /// <summary>How far each drag pulls back and down, in world units: a spread of throws that mostly strike the first opponent.</summary>
     private static readonly (float Back, float Down)[] Pulls = { (3.25f, 0.8f), (3f, 0.75f), (3.25f, 0f), (3.5f, 0f), (2.75f, 0.7f) };
 
@@ -28,7 +31,7 @@ public sealed class MissionBench : IPlainBench
     {
         Play(measure: false);
         var r = Play(measure: true);
-        output.WriteLine($"// {nameof(MissionBench)}: {r.Frames} frames of the first mission, seed {Seed}");
+        output.WriteLine($"// {nameof(MissionBench)}: {r.Frames} frames of mission {Mission + 1}, seed {Seed}");
         output.WriteLine("| bytes per frame (mean) | bytes per frame (worst) | frames that allocated | throws | strikes | deaths | replacements |");
         output.WriteLine("|---:|---:|---:|---:|---:|---:|---:|");
         output.WriteLine($"| {r.MeanBytes:0.0} | {r.WorstBytes:N0} (frame {r.WorstFrame}) | {r.AllocatingFrames} | {r.Throws} | {r.Strikes} | {r.Deaths} | {r.Replacements} |");
@@ -42,6 +45,7 @@ public sealed class MissionBench : IPlainBench
         var store = new MemoryKeyValueStore();
         store.SetInt(Prefs.PlayerMode.Key, 0);
         store.SetInt(Prefs.Tutorial.Key, 2);
+        store.SetInt(Prefs.Level.Key, Mission);
         store.Flush();
         var host = HeadlessHost.Game(new EngineServices
         {
@@ -50,6 +54,10 @@ public sealed class MissionBench : IPlainBench
             Seed = Seed,
         }, MainScene.Name);
         var engine = host.Engine;
+        host.Step(2);
+        // the mission opens on its intro panel; the player presses its button and play starts when it has left
+        if (LevelManager.instance?.MissionPanel is { ActiveSelf: true }) LevelManager.instance.Play();
+        host.RunUntil(() => LevelManager.CanPlay, 2f, "the mission intro to close");
         host.Step(60);
 
         var seen = new HashSet<WeaponScript>();
