@@ -42,6 +42,9 @@ public sealed class HeadlessHost
     /// <summary>A finger for the next frame, in canvas units (origin bottom-left).</summary>
     public void Touch(int finger, Vector2 screen, TouchPhase phase) => nextTouches.Add(new Touch(finger, screen, phase));
 
+    /// <summary>Where the mouse rests over the canvas from the next frame on (null: no hovering pointer).</summary>
+    public Vector2? Pointer { get; set; }
+
     /// <summary>The back key, pressed in the next frame.</summary>
     public void PressBack() => nextBack = true;
 
@@ -50,7 +53,7 @@ public sealed class HeadlessHost
     {
         for (var i = 0; i < frames; i++)
         {
-            Engine.Input.SetFrame(nextTouches, nextBack);
+            Engine.Input.SetFrame(nextTouches, nextBack, Pointer);
             nextTouches.Clear();
             nextBack = false;
             Engine.RunFrame(frameTime);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arcfall.Desktop.Rendering;
 using Arcfall.Platform;
 using Microsoft.Xna.Framework.Input;
@@ -29,6 +30,10 @@ public sealed class DesktopInput
 
     public MouseFinger Mouse { get; }
 
+    /// <summary>Where the mouse rests over the canvas in the last frame read, pressed or not; null off the canvas,
+    /// in a window without focus, or while a touch screen moves the pointer.</summary>
+    public Vector2? Pointer { get; private set; }
+
     /// <summary>Touches of the last frame read.</summary>
     public IReadOnlyList<Touch> Touches => touches;
 
@@ -49,7 +54,7 @@ public sealed class DesktopInput
         for (var i = 0; i < pads.Length; i++) pads[i] = GamePad.GetState(i);
         var frame = new DeviceFrame(box, windowActive, mouseDevice.Read(), Keyboard.GetState(), pads, seconds);
         var back = Update(frame);
-        input.SetFrame(touches, back);
+        input.SetFrame(touches, back, Pointer);
     }
 
     /// <summary>Works out this frame's touches (in <see cref="Touches"/>) and whether the back key went down.</summary>
@@ -57,6 +62,8 @@ public sealed class DesktopInput
     {
         touches.Clear();
         touchScreen?.Read(frame, touches);
+        var mouseAt = frame.Box.ToCanvas(new Vector2(frame.Mouse.X, frame.Mouse.Y));
+        Pointer = frame.WindowActive && touchScreen is not { FingersDown: true } && Letterbox.OnCanvas(mouseAt) ? mouseAt : null;
         foreach (var source in sources)
         {
             if (source == Mouse && touchScreen is { FingersDown: true }) Mouse.GiveWay(touches);

@@ -6,6 +6,9 @@ public sealed class Button : Component
     private readonly List<Action> onClick = new();
 
     public bool Interactable { get; set; } = true;
+
+    /// <summary>A hovering pointer (the mouse) rests over the button, and a press there would reach it.</summary>
+    public bool IsHovered { get; internal set; }
     public IReadOnlyList<Action> OnClick => onClick;
 
     public Button AddListener(Action action)

@@ -9,12 +9,14 @@ internal sealed class PointerEvents
     private readonly Dictionary<int, Button?> pressed = new();
     private readonly List<Canvas> canvases = new();
     private readonly List<Graphic> graphics = new();
+    private Button? hovered;
 
     public PointerEvents(Engine engine) => this.engine = engine;
 
     public void Process()
     {
         var input = engine.Input;
+        Hover(input.Pointer);
         if (input.TouchCount == 0) return;
         for (var i = 0; i < input.TouchCount; i++)
         {
@@ -28,6 +30,17 @@ internal sealed class PointerEvents
                     b.Click();
             }
         }
+    }
+
+    /// <summary>Marks the button a press at the pointer would reach as hovered (looked up each frame, since a panel
+    /// may open under a pointer at rest), and unmarks the one it leaves.</summary>
+    private void Hover(Vector2? pointer)
+    {
+        var now = pointer is { } at ? ButtonAt(at) : null;
+        if (now == hovered) return;
+        if (hovered != null) hovered.IsHovered = false;
+        hovered = now;
+        if (now != null) now.IsHovered = true;
     }
 
     /// <summary>The button that a press at this screen position would reach, or null when none or something above blocks it.</summary>

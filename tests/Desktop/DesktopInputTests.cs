@@ -45,6 +45,19 @@ public sealed class DesktopInputTests
         Assert.Equal(new Vector2(1065, 645), phases[3].Position);
     }
 
+    [Theory]
+    [InlineData(640, 360, false, true, true)]   // resting in the middle, button up: a pointer that can hover
+    [InlineData(640, 360, true, true, true)]    // pressed: still there
+    [InlineData(640, 60, false, true, false)]   // on the bar above the canvas (tall window)
+    [InlineData(640, 360, false, false, false)] // the window has no focus
+    public void The_resting_mouse_is_the_pointer_over_the_canvas(int x, int y, bool left, bool active, bool over)
+    {
+        var input = new DesktopInput();
+        var box = y == 60 ? Tall : Wide;
+        input.Update(Frame(x, y, left, box, active));
+        Assert.Equal(over ? box.ToCanvas(new Vector2(x, y)) : null, input.Pointer);
+    }
+
     [Fact]
     public void Press_on_a_black_bar_touches_nothing_but_a_drag_may_leave_the_canvas()
     {

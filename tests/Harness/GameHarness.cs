@@ -95,6 +95,9 @@ public sealed class GameHarness
 
     public void PressBack() => run.PressBack();
 
+    /// <summary>Rests the mouse at this screen position from the next frame on; null takes it away.</summary>
+    public void Hover(Vector2? screen) => run.Pointer = screen;
+
     // ---- what the player sees ----
 
     public IEnumerable<GameObject> LiveObjects => Engine.Objects.All;

@@ -50,6 +50,44 @@ public class LevelButtonTests
     }
 
     [Fact]
+    public void AButtonGrowsUnderTheRestingMouseAndNotUnderAPanelAboveIt()
+    {
+        var h = LevelRun.Mission(4);
+        h.Step(30);
+        var play = h.Object("PlayButton")!;
+        var button = play.GetComponent<Button>()!;
+
+        h.Hover(Middle(play));
+        h.Step();
+        Assert.True(button.IsHovered);
+        Assert.Equal(ButtonLook.HoverScale, play.Transform.LocalScale.X, 3);
+
+        // a press over it sinks it, whatever the hover
+        h.Touch(0, Middle(play), TouchPhase.Began);
+        h.Step();
+        Assert.Equal(ButtonLook.PressedScale, play.Transform.LocalScale.X, 3);
+        h.Touch(0, Middle(play) + new Vector2(600f, 0f), TouchPhase.Canceled);
+        h.Hover(Middle(play) + new Vector2(600f, 0f));
+        h.Step();
+        Assert.False(button.IsHovered);
+        Assert.Equal(1f, play.Transform.LocalScale.X, 3);
+
+        // the pause button lies under the intro's dimmed screen: the mouse over it hovers nothing
+        var pause = h.Object(MissionHud.PauseButton)!;
+        h.Hover(Middle(pause));
+        h.Step();
+        Assert.False(pause.GetComponent<Button>()!.IsHovered);
+
+        // the mouse leaving the window takes the hover away
+        h.Hover(Middle(play));
+        h.Step();
+        h.Hover(null);
+        h.Step();
+        Assert.False(button.IsHovered);
+        Assert.Equal(1f, play.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void TheDimmedScreenUnderAPanelKeepsPressesOffThePauseButton()
     {
         var h = LevelRun.Mission(4);

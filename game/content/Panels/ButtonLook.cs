@@ -4,12 +4,13 @@ using Arcfall.Platform;
 namespace Arcfall.Game.Content.Panels;
 
 /// <summary>
-/// The pressed look of a button: while a finger (or the held mouse button) is down over it, it sinks a little and
-/// darkens; a button that cannot be pressed is greyed.
+/// The looks of a button: under a resting mouse it grows a little; while a finger (or the held mouse button) is
+/// down over it, it sinks a little and darkens; a button that cannot be pressed is greyed.
 /// </summary>
 public sealed class ButtonLook : Component
 {
     public const float PressedScale = 0.94f;
+    public const float HoverScale = 1.05f;
     public static readonly Color PressedTint = new(0.78f, 0.78f, 0.78f, 1f);
     public static readonly Color DisabledTint = new(0.55f, 0.55f, 0.6f, 1f);
 
@@ -27,12 +28,12 @@ public sealed class ButtonLook : Component
         canvas = GameObject.GetComponentInParent<Canvas>();
     }
 
-    protected override void OnDisable() => Show(false);
+    protected override void OnDisable() => Show(false, false);
 
     protected override void Update()
     {
         var interactable = button is { Interactable: true };
-        Show(interactable && FingerOver());
+        Show(interactable && FingerOver(), interactable && button!.IsHovered);
         if (image != null) image.Color = !interactable ? DisabledTint : IsPressed ? PressedTint : Color.White;
     }
 
@@ -47,10 +48,10 @@ public sealed class ButtonLook : Component
         return false;
     }
 
-    private void Show(bool pressed)
+    private void Show(bool pressed, bool hovered)
     {
         IsPressed = pressed;
-        var s = pressed ? PressedScale : 1f;
+        var s = pressed ? PressedScale : hovered ? HoverScale : 1f;
         Transform.LocalScale = new Vector3(s, s, 1f);
     }
 }
