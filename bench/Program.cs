@@ -15,7 +15,7 @@ public static class Program
     public static void Main(string[] args)
     {
         var filters = Filters(args);
-        IPlainBench[] plain = { new ScalingBench(), new MissionBench(), new WindowFrameBench(), new DemoMatchBench() };
+        IPlainBench[] plain = { new ScalingBench(), new MissionBench(), new ArenaFrameBench(), new WindowFrameBench(), new DemoMatchBench() };
         foreach (var bench in plain)
             if (Matches(filters, "Arcfall.Bench." + bench.Name)) bench.Run(HostConsole.Out);
 
