@@ -6,14 +6,16 @@ namespace Arcfall.Game.Match;
 public static class MissionClock
 {
     /// <summary>
-    /// "MM:SS" for a time at or above 0, null when the time has run out. The seconds are rounded halves-to-even
-    /// after the whole minutes are taken off, so 59.5 s or more of a minute shows 60 in the seconds place.
+    /// "MM:SS" for a time at or above 0, null when the time has run out. The time is rounded to whole seconds
+    /// (halves to even) before it is split, so 59.5 s shows 01:00: rounding the seconds after the minutes were taken
+    /// off would show a clock reading 00:60 for half a second each minute.
     /// </summary>
     public static string? Format(float seconds)
     {
         if (seconds < 0 || float.IsNaN(seconds)) return null;
-        var minutes = MathF.Floor(seconds / 60f);
-        var rest = (int)MathF.Round(seconds % 60f, MidpointRounding.ToEven);
+        var whole = MathF.Round(seconds, MidpointRounding.ToEven);
+        var minutes = MathF.Floor(whole / 60f);
+        var rest = (int)(whole - minutes * 60f);
         var m = minutes.ToString(CultureInfo.InvariantCulture);
         if (minutes < 10) m = "0" + m;
         var s = rest.ToString(CultureInfo.InvariantCulture);

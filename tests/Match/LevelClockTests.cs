@@ -14,16 +14,18 @@ public class LevelClockTests
     [InlineData(599.4f, "09:59")]
     [InlineData(600f, "10:00")]
     [InlineData(6000f, "100:00")]
-    // seconds are rounded halves to even, after the whole minutes are taken off
+    // the time is rounded to whole seconds, halves to even, before it is split into minutes and seconds
     [InlineData(0.5f, "00:00")]
     [InlineData(1.5f, "00:02")]
     [InlineData(2.5f, "00:02")]
     [InlineData(8.6f, "00:09")]
     [InlineData(9.5f, "00:10")]
     [InlineData(59.4f, "00:59")]
-    [InlineData(59.5f, "00:60")]
-    [InlineData(59.9f, "00:60")]
-    [InlineData(119.7f, "01:60")]
+    [InlineData(59.5f, "01:00")]
+    [InlineData(59.9f, "01:00")]
+    [InlineData(119.7f, "02:00")]
+    [InlineData(60.5f, "01:00")]
+    [InlineData(599.6f, "10:00")]
     public void TheClockShowsMinutesAndSecondsWithTwoDigitsEach(float seconds, string shown) =>
         Assert.Equal(shown, MissionClock.Format(seconds));
 
