@@ -10,22 +10,7 @@ public sealed partial class MainManager
     /// <summary>Places a new box for side <paramref name="i"/> (0 left, 1 right); any other side does nothing.</summary>
     public void CreateBox(int i)
     {
-        if (i is not (0 or 1)) return;
-        if (i >= PlayerSelectt.Count || PlayerSelectt[i].CharCase is not { } charCase)
-        {
-            Log.Error($"MainManager: player {i + 1} has no box container; no box placed");
-            return;
-        }
-        var template = BoxTemplate(online: false);
-        if (template == null) return;
-
-        // built inactive and placed before anything on it wakes, so its spawner starts in its final place
-        var box = Engine.Building(() =>
-        {
-            var go = Instantiate(template);
-            go.SetActive(false);
-            return go;
-        });
+        if (NewBox(i, online: false) is not (GameObject box, Transform charCase)) return;
         var rt = (RectTransform)box.Transform;
         rt.SetParent(charCase, worldPositionStays: false);
         var anchor = i == 0 ? new Vector2(0f, 0.5f) : new Vector2(1f, 0.5f);
@@ -49,21 +34,7 @@ public sealed partial class MainManager
     /// </summary>
     public void CreateBoxMulti(int i, float pos)
     {
-        if (i is not (0 or 1)) return;
-        if (i >= PlayerSelectt.Count || PlayerSelectt[i].CharCase is not { } charCase)
-        {
-            Log.Error($"MainManager: player {i + 1} has no box container; no online box placed");
-            return;
-        }
-        var template = BoxTemplate(online: true);
-        if (template == null) return;
-
-        var box = Engine.Building(() =>
-        {
-            var go = Instantiate(template);
-            go.SetActive(false);
-            return go;
-        });
+        if (NewBox(i, online: true) is not (GameObject box, Transform charCase)) return;
         var rt = (RectTransform)box.Transform;
         var x = rt.AnchoredPosition.X;
         rt.SetParent(charCase, worldPositionStays: false);
@@ -75,6 +46,30 @@ public sealed partial class MainManager
         else item2 = box;
         box.Name = i == 0 ? Keys.FirstBoxMulti : Keys.SecondBoxMulti;
         box.SetActive(true);
+    }
+
+    /// <summary>
+    /// A new box for side <paramref name="i"/> and the container it goes in, or null (logged) when the side, the
+    /// container or the template is missing. It is built inactive, so the caller places it before anything on it
+    /// wakes and its spawner starts in its final place.
+    /// </summary>
+    private (GameObject Box, Transform CharCase)? NewBox(int i, bool online)
+    {
+        if (i is not (0 or 1)) return null;
+        if (i >= PlayerSelectt.Count || PlayerSelectt[i].CharCase is not { } charCase)
+        {
+            Log.Error($"MainManager: player {i + 1} has no box container; no {(online ? "online " : "")}box placed");
+            return null;
+        }
+        var template = BoxTemplate(online);
+        if (template == null) return null;
+        var box = Engine.Building(() =>
+        {
+            var go = Instantiate(template);
+            go.SetActive(false);
+            return go;
+        });
+        return (box, charCase);
     }
 
     /// <summary>The box of the player's current family, offline or online; both sides use the same one.</summary>
