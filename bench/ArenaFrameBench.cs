@@ -1,9 +1,5 @@
 using System.Diagnostics;
-using Arcfall.Game.Content;
-using Arcfall.Game.Data;
 using Arcfall.Game.Match;
-using Arcfall.Hosting;
-using Arcfall.Platform;
 
 namespace Arcfall.Bench;
 
@@ -39,16 +35,8 @@ public sealed class ArenaFrameBench : IPlainBench
 
     private static Result Measure(int mission)
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(Prefs.PlayerMode.Key, 0);
-        store.SetInt(Prefs.Tutorial.Key, 2);
-        store.SetInt(Prefs.Level.Key, mission);
-        store.SetInt(Prefs.Coins.Key, 1000); // the demo pays for continues, so the match goes on
-        store.Flush();
-        var host = new HeadlessHost(new EngineServices { Store = store, Text = new FolderTextResources(HeadlessHost.Assets), Seed = Seed });
-        GameContent.Install(host.Engine);
-        MatchDemo.On = true;
-        GameContent.Start(host.Engine, MainScene.Name);
+        // the demo pays for continues, so the match goes on
+        var host = BenchMatch.Start(BenchMatch.Missions, Seed, demo: true, mission: mission, coins: 1000);
         host.RunUntil(() => LevelManager.CanPlay, 5f, "the demo to press the mission's play button");
         host.RunUntil(() => host.Engine.FindObjectsOfType<FallScript>().Count > 0, 30f, "the first falling bonus");
 

@@ -1,8 +1,5 @@
 using System.Diagnostics;
-using Arcfall.Game.Content;
-using Arcfall.Game.Data;
 using Arcfall.Game.Match;
-using Arcfall.Hosting;
 using Arcfall.Platform;
 
 namespace Arcfall.Bench;
@@ -55,22 +52,8 @@ public sealed class DemoMatchBench : IPlainBench
 
     private static Result Play(int seed)
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(Prefs.PlayerMode.Key, 1);
-        store.SetInt(Prefs.Tutorial.Key, 2);
-        store.Flush();
         var log = new CapturedLog();
-        var host = new HeadlessHost(new EngineServices
-        {
-            Store = store,
-            Text = new FolderTextResources(HeadlessHost.Assets),
-            LogSinks = new ILogSink[] { log },
-            Seed = seed,
-        });
-        // after the host has put the class-wide fields back to their launch values, as the --demo start does
-        MatchDemo.On = true;
-        GameContent.Install(host.Engine);
-        GameContent.Start(host.Engine, MainScene.Name);
+        var host = BenchMatch.Start(BenchMatch.TwoPlayers, seed, demo: true, log: log);
 
         var start = Stopwatch.GetTimestamp();
         var frames = 0;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arcfall.Game.Combat;
-using Arcfall.Game.Content;
 using Arcfall.Game.Data;
 using Arcfall.Hosting;
 using Arcfall.Platform;
@@ -53,17 +52,7 @@ public sealed class DuelRun
     /// <summary>The game's content and the "Main" scene with saved "PlayerMode" 1, run until both fighters hold their weapons.</summary>
     public static DuelRun Start(int seed = 7)
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(Prefs.PlayerMode.Key, 1);
-        store.SetInt(Prefs.Tutorial.Key, 2);
-        store.Flush();
-        var host = HeadlessHost.Game(new EngineServices
-        {
-            Store = store,
-            Text = new FolderTextResources(HeadlessHost.Assets),
-            Seed = seed,
-        }, MainScene.Name);
-        var run = new DuelRun(host);
+        var run = new DuelRun(BenchMatch.Start(BenchMatch.TwoPlayers, seed));
         run.Step(60);
         if (!EngineObject.Exists(multipleTouch.Char1) || !EngineObject.Exists(multipleTouch.Char2))
             throw new InvalidOperationException("The duel has no fighters after its first second");

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Arcfall.Game.Combat;
-using Arcfall.Game.Content;
-using Arcfall.Game.Data;
 using Arcfall.Game.Match;
 using Arcfall.Hosting;
 using Arcfall.Platform;
@@ -42,17 +40,7 @@ public sealed class MissionBench : IPlainBench
 
     private static Result Play(bool measure)
     {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(Prefs.PlayerMode.Key, 0);
-        store.SetInt(Prefs.Tutorial.Key, 2);
-        store.SetInt(Prefs.Level.Key, Mission);
-        store.Flush();
-        var host = HeadlessHost.Game(new EngineServices
-        {
-            Store = store,
-            Text = new FolderTextResources(HeadlessHost.Assets),
-            Seed = Seed,
-        }, MainScene.Name);
+        var host = BenchMatch.Start(BenchMatch.Missions, Seed, mission: Mission);
         var engine = host.Engine;
         host.Step(2);
         // the mission opens on its intro panel; the player presses its button and play starts when it has left

@@ -22,14 +22,7 @@ public sealed partial class LevelManager
         waitPanel = StartCoroutine(WaitPanel());
     }
 
-    private IEnumerator<RoutineWait> WaitPanel()
-    {
-        PlayExit(MissionPanel);
-        yield return new WaitForSeconds(PanelExitSeconds);
-        MissionPanel?.SetActive(false);
-        ValueSave.CurrectState = ValueSave.Enums.none;
-        CanPlay = true;
-    }
+    private IEnumerator<RoutineWait> WaitPanel() => LeaveThenPlay(MissionPanel);
 
     /// <summary><c>true</c> pauses under the pause panel, <c>false</c> resumes.</summary>
     public void EDContinue(bool i)
@@ -52,11 +45,14 @@ public sealed partial class LevelManager
         waitPanel2 = StartCoroutine(WaitPanel2());
     }
 
-    private IEnumerator<RoutineWait> WaitPanel2()
+    private IEnumerator<RoutineWait> WaitPanel2() => LeaveThenPlay(ContinuePanel);
+
+    /// <summary>The panel plays its leaving animation, hides, and play goes on.</summary>
+    private static IEnumerator<RoutineWait> LeaveThenPlay(GameObject? panel)
     {
-        PlayExit(ContinuePanel);
+        PlayExit(panel);
         yield return new WaitForSeconds(PanelExitSeconds);
-        ContinuePanel?.SetActive(false);
+        panel?.SetActive(false);
         ValueSave.CurrectState = ValueSave.Enums.none;
         CanPlay = true;
     }

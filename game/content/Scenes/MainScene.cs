@@ -17,14 +17,10 @@ public static class MainScene
 {
     public const string Name = "Main";
 
-    /// <summary>The arena picture draws behind everything.</summary>
-    public const int ArenaSortOrder = -100;
     /// <summary>The boxes' canvas draws over the arena; the aiming visuals and labels over the boxes.</summary>
     public const int BoxesSortOrder = 0, HudSortOrder = 10, TutorialSortOrder = 20;
     /// <summary>The continue offer opens over every other panel.</summary>
     public const int ContinueSortOrder = 40;
-    /// <summary>The arena picture stands behind the fighters and their flying projectiles.</summary>
-    public const float ArenaZ = 10f;
 
     /// <summary>The camera sits in front of the arena; touches are read at its depth.</summary>
     public const float CameraZ = -10f;
@@ -134,17 +130,6 @@ public static class MainScene
         camera.Transform.LocalPosition = new Vector3(0f, 0f, CameraZ);
         camera.AddComponent<Camera>();
         camera.AddComponent<multipleTouch>().MainMng = main;
-    }
-
-    /// <summary>The arena picture behind everything: the first arena of the records.</summary>
-    private static void Arena(Engine engine, GameData data)
-    {
-        var go = engine.CreateObject("Background");
-        go.Transform.LocalPosition = new Vector3(0f, 0f, ArenaZ);
-        var sprite = go.AddComponent<SpriteRenderer>();
-        sprite.Sprite = data.Bgs.Bgs.Count > 0 ? data.Bgs.Bgs[0].BgSprite : null;
-        sprite.Size = new Vector2(Screen.Width / Screen.UnitsPerWorldUnit, Screen.Height / Screen.UnitsPerWorldUnit);
-        sprite.SortingOrder = ArenaSortOrder;
     }
 
     /// <summary>A side's name and score in its top corner.</summary>
