@@ -14,8 +14,6 @@ public sealed class CoinManager : Component
     private static class Keys
     {
         public const string ShopScene = "Shop";
-        public const string Ads = "Ads";
-        public const string NoWorkBlack = "NoWorkBlack";
     }
 
     /// <summary>Interface sound played when the coin shop opens.</summary>
@@ -92,28 +90,7 @@ public sealed class CoinManager : Component
     }
 
     /// <summary>Plays the black cover of the persistent "Ads" object; a failure is logged and play goes on.</summary>
-    public void PlayBlack()
-    {
-        try
-        {
-            // looked up once; again only if the one found is gone, so a cover made later still plays
-            if (!HaveVal || !Exists(Val))
-            {
-                HaveVal = true;
-                Val = Find(Keys.Ads)?.GetComponent<ValueSave>();
-            }
-            if (!Exists(Val))
-            {
-                Log.Warning(Keys.NoWorkBlack);
-                return;
-            }
-            Val.PlayAnim();
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"{Keys.NoWorkBlack} ({e.GetType().Name}: {e.Message})");
-        }
-    }
+    public void PlayBlack() => BlackCover.Play(this, ref HaveVal, ref Val);
 
     private void ShowCoins()
     {

@@ -12,8 +12,6 @@ public sealed partial class MainManager
         public const string Start = "Start";
         public const string Main = "Main";
         public const string Shop = "Shop";
-        public const string Ads = "Ads";
-        public const string NoWorkBlack = "NoWorkBlack";
     }
 
     /// <summary>The navigation component of the persistent "Ads" object has been looked up.</summary>
@@ -74,27 +72,7 @@ public sealed partial class MainManager
     }
 
     /// <summary>Plays the short black cover of the persistent "Ads" object; a failure is logged and play goes on.</summary>
-    public void PlayBlack()
-    {
-        try
-        {
-            if (!HaveVal || !Exists(Val))
-            {
-                HaveVal = true;
-                Val = Find(Scenes.Ads)?.GetComponent<ValueSave>();
-            }
-            if (!Exists(Val))
-            {
-                Log.Warning(Scenes.NoWorkBlack);
-                return;
-            }
-            Val.PlayAnim();
-        }
-        catch (Exception e)
-        {
-            Log.Warning($"{Scenes.NoWorkBlack} ({e.GetType().Name}: {e.Message})");
-        }
-    }
+    public void PlayBlack() => BlackCover.Play(this, ref HaveVal, ref Val);
 
     /// <summary>Hides the online start's black cover.</summary>
     public void BlackMultii()
