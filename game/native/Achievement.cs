@@ -20,6 +20,8 @@ public static class Achievement
         ServiceCalls.Record("UnlockAch " + i.ToString(CultureInfo.InvariantCulture));
     }
 
+    public static void ShowAch() => ServiceCalls.Record("ShowAch");
+
     public static void IncrementAch(int i) =>
         ServiceCalls.Record("IncrementAch " + i.ToString(CultureInfo.InvariantCulture) + "_1");
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Arcfall.Game.Content.Start;
 using Arcfall.Game.Data;
+using Arcfall.Game.UI;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Content;
@@ -15,6 +17,9 @@ public static class StartScene
     /// <summary>Distance of the coin counter from the top and right edges, in canvas units.</summary>
     public const float CornerMargin = 40f;
 
+    /// <summary>The object that carries the menu's controllers.</summary>
+    public const string ControllerName = nameof(StartManager);
+
     public static readonly Sprite Background = new("ui/start_background");
     public static readonly Sprite CoinIcon = new("ui/coin");
 
@@ -26,12 +31,37 @@ public static class StartScene
             ?? throw new InvalidOperationException("The Start scene needs the game's records: set GameData.Loaded before loading it.");
 
         MainCamera(engine);
-
-        var canvas = UiBuild.Canvas(engine, "Canvas");
-        UiBuild.FullScreenImage(engine, "Background", canvas.Transform, Background);
-        Wallet(engine, canvas.Transform);
-
         WeaponsManager.Create(engine, data);
+
+        var canvas = UiBuild.Canvas(engine, "Canvas", StartScreen.MenuSortOrder);
+        UiBuild.FullScreenImage(engine, "Background", canvas.Transform, Background);
+
+        var controllers = engine.CreateObject(ControllerName);
+        var screen = new StartScreen
+        {
+            Engine = engine,
+            Data = data,
+            Canvas = canvas.Transform,
+            StartPanel = UiBuild.Stretched(engine, "StartPanel", canvas.Transform),
+            Menu = controllers.AddComponent<StartManager>(),
+            Fighter = controllers.AddComponent<CharacterSelectMng>(),
+        };
+        screen.Menu.StartPanel = screen.StartPanel.GameObject;
+
+        // the start panel's parts, then the panels opened from it, each drawn over what came before
+        StartPanel.Build(screen);
+        FighterStage.Build(screen);
+        WeaponShopPanel.Build(screen);
+        SettingsPanel.Build(screen);
+        PlayMenuPanel.Build(screen);
+        LevelListPanel.Build(screen);
+        TwoPlayerPanel.Build(screen);
+        UpgradePanel.Build(screen);
+        ExitPanel.Build(screen);
+        // the balance stays in sight over every panel
+        Wallet(engine, canvas.Transform);
+        StartTutorial.Build(screen);
+        LaunchCover.Build(screen);
 
         PersistentObjects.EnsureAdsAndCover(engine);
     }
