@@ -36,6 +36,7 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
     private readonly float[] frameTriangles;
     private readonly float[] frameCovered;
     private readonly SvgPictures pictures;
+    private readonly ScriptedPresses presses;
     private SceneRenderer? renderer;
     private TimeSpan lastFrame;
     private int framesRun;
@@ -53,6 +54,7 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         this.pictures = pictures;
         this.engine = engine;
         this.options = options;
+        presses = new ScriptedPresses(options.Presses);
         this.assetsRoot = assetsRoot;
         this.log = log;
         this.processStart = processStart;
@@ -143,6 +145,7 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         var pp = GraphicsDevice.PresentationParameters;
         input.Poll(engine.Input, Letterbox.For(pp.BackBufferWidth, pp.BackBufferHeight), IsActive, (float)delta);
         var frameWatch = framesRun == 0 ? Stopwatch.StartNew() : null;
+        presses.BeforeFrame(engine, framesRun);
         engine.RunFrame(delta, drawScene);
         if (frameWatch != null)
             log.Info(string.Create(CultureInfo.InvariantCulture,

@@ -18,6 +18,8 @@ public static class CommandLine
           --fullscreen            start in full screen (F11 toggles)
           --frames N              quit after N frames and log the frame times
           --screenshot PATH       after the frames (default 30) write what the window shows as a PNG file, then quit
+          --press NAME[@FRAME]    press the button object NAME before frame FRAME (default: 20 frames after the
+                                  previous press); may be given more than once, to reach a panel for a screenshot
           --uncapped              no 60 Hz cap and no vsync, to measure how fast frames can run
           --verbose               also log the diagnostic lines that can come every frame
           --demo                  the computer plays both sides of the saved kind of match (--pref PlayerMode=1
@@ -32,6 +34,7 @@ public static class CommandLine
         int width = LaunchOptions.DefaultWidth, height = LaunchOptions.DefaultHeight;
         bool fullScreen = false, uncapped = false, verbose = false, help = false, demo = false;
         var prefs = new List<KeyValuePair<string, object>>();
+        var presses = new List<ScriptedPress>();
 
         for (var i = 0; i < args.Count; i++)
         {
@@ -88,6 +91,9 @@ public static class CommandLine
                     case "--scene":
                         scene = NonBlank("a scene name");
                         break;
+                    case "--press":
+                        presses.Add(ScriptedPress.Parse(Value(), presses.Count > 0 ? presses[^1].Frame : 0));
+                        break;
                     case "--pref":
                         prefs.Add(Pref(Value()));
                         break;
@@ -120,7 +126,8 @@ public static class CommandLine
             }
         }
 
-        if (screenshot != null && frames == null) frames = 30;
+        // the screenshot waits for the last press's panel to open
+        if (screenshot != null && frames == null) frames = (presses.Count > 0 ? presses[^1].Frame : 0) + 30;
         return new CommandLineResult(new LaunchOptions
         {
             ScreenshotPath = screenshot,
@@ -129,6 +136,7 @@ public static class CommandLine
             Seed = seed,
             Scene = scene ?? (demo ? LaunchOptions.DemoScene : LaunchOptions.DefaultScene),
             Prefs = prefs,
+            Presses = presses,
             Width = width,
             Height = height,
             FullScreen = fullScreen,

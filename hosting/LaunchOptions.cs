@@ -19,6 +19,8 @@ public sealed record LaunchOptions
     public string Scene { get; init; } = DefaultScene;
     /// <summary>Saved values set before the start, in the order given.</summary>
     public IReadOnlyList<KeyValuePair<string, object>> Prefs { get; init; } = Array.Empty<KeyValuePair<string, object>>();
+    /// <summary>Buttons to press on the way to a screenshot, in frame order.</summary>
+    public IReadOnlyList<ScriptedPress> Presses { get; init; } = Array.Empty<ScriptedPress>();
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
     public bool FullScreen { get; init; }
