@@ -33,6 +33,8 @@ public static class GameLaunch
 
         exitCode = ExitCodes.Success;
         Arcfall.Game.Match.MatchDemo.On = options.Demo;
+        Arcfall.Game.Data.EditionIncome.FirstCompletion = options.FirstCompletionCoins;
+        Arcfall.Game.Data.EditionIncome.TwoPlayerWin = options.TwoPlayerWinCoins;
         if (options.Demo) log.Info("Demo: the computer plays both sides");
         try
         {

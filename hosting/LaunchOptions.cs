@@ -31,4 +31,12 @@ public sealed record LaunchOptions
     /// <summary>The computer plays both sides of the match.</summary>
     public bool Demo { get; init; }
     public bool ShowHelp { get; init; }
+
+    /// <summary>
+    /// Coins for a mission's first completion and for a won two-player match: this edition sells no coins and shows
+    /// no videos, so play itself must fill the wallet (about ten hours of play buys one family's weapons and upgrades).
+    /// </summary>
+    public int FirstCompletionCoins { get; init; } = 100;
+    /// <inheritdoc cref="FirstCompletionCoins"/>
+    public int TwoPlayerWinCoins { get; init; } = 20;
 }

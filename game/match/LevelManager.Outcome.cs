@@ -27,6 +27,7 @@ public sealed partial class LevelManager
         CompleteLevelPanel?.SetActive(true);
         CanPlay = false;
 
+        CompletionCoins?.SetActive(false);
         var store = Engine.Store;
         var done = Prefs.LevelComplete(Level);
         // only a first completion feeds the leaderboard and the achievements; a replay just moves the bookmark
@@ -34,6 +35,7 @@ public sealed partial class LevelManager
         {
             Native.LeaderBoard.AddScore(BoardScore, MissionBoard);
             CollectAch();
+            if (EditionIncome.FirstCompletion > 0) PayIncome(EditionIncome.FirstCompletion, CompletionCoins, CompletionAmount);
         }
         store.SetInt(Prefs.LastLevel.Key, Level);
         store.SetInt(done.Key, 1);

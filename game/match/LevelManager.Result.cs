@@ -40,12 +40,14 @@ public sealed partial class LevelManager
         string Name(int side) =>
             players.Count > side && players[side].NameChar is { Text.Length: > 0 } l ? l.Text : Text(side == 0 ? "Player 1" : "Player 2");
 
+        CoinsCollection?.SetActive(false);
         if (!multipleTouch.IsMultiPlayer && !multipleTouch.IsSurvive)
         {
             SetWinner(Text(firstWins ? "Player 1 Won" : "Player 2 Won"));
+            // both players share this device's wallet, so either side's win pays
+            if (EditionIncome.TwoPlayerWin > 0) PayIncome(EditionIncome.TwoPlayerWin, CoinsCollection, CoinsAmount);
             return;
         }
-        CoinsCollection?.SetActive(false);
         if (firstWins)
         {
             if (MainManager.IsMaster) Reward();
@@ -66,20 +68,41 @@ public sealed partial class LevelManager
     {
         Invoke(nameof(AdCoinCollection), CoinDelay);
         CoinsCollection?.SetActive(true);
+        if (CoinsAmount != null) CoinsAmount.Text = "+" + Dec(WinCoins);
         Native.LeaderBoard.AddScore(BoardScore, DuelBoard);
     }
 
-    public void AdCoinCollection()
+    public void AdCoinCollection() => Credit(WinCoins);
+
+    private int pendingIncome;
+
+    /// <summary>This edition's own income: shown on <paramref name="display"/> and paid a second later, like a win's reward.</summary>
+    private void PayIncome(int coins, GameObject? display, Label? amount)
+    {
+        pendingIncome += coins;
+        display?.SetActive(true);
+        if (amount != null) amount.Text = "+" + Dec(coins);
+        Invoke(nameof(AdIncome), CoinDelay);
+    }
+
+    public void AdIncome()
+    {
+        var coins = pendingIncome;
+        pendingIncome = 0;
+        if (coins > 0) Credit(coins);
+    }
+
+    private void Credit(int coins)
     {
         if (Exists(CoinManager.instance))
         {
-            CoinManager.instance.AdCoins(WinCoins, true);
+            CoinManager.instance.AdCoins(coins, true);
             return;
         }
         // the gameplay scene has no wallet display: the coins go onto the saved balance, which is the one the
         // wallet reads when it next wakes (the class-wide count may not have been read in this run)
         var store = Engine.Store;
-        var balance = (int)Math.Min((long)Prefs.Coins.Read(store) + WinCoins, int.MaxValue);
+        var balance = (int)Math.Min((long)Prefs.Coins.Read(store) + coins, int.MaxValue);
         CoinManager.Coins = balance;
         Prefs.Coins.Save(store, balance);
     }

@@ -42,6 +42,12 @@ public sealed partial class LevelManager : Component
     public GameObject? TwoWinPanel;
     /// <summary>The coin reward on the result panel.</summary>
     public GameObject? CoinsCollection;
+    /// <summary>The amount on <see cref="CoinsCollection"/>.</summary>
+    public Label? CoinsAmount;
+    /// <summary>The coins a first completion pays, on the level complete panel; shown only when it pays.</summary>
+    public GameObject? CompletionCoins;
+    /// <summary>The amount on <see cref="CompletionCoins"/>.</summary>
+    public Label? CompletionAmount;
     /// <summary>Final points of player 1 and player 2.</summary>
     public Label?[] Counters = new Label?[2];
     /// <summary>The winner line.</summary>

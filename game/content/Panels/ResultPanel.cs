@@ -21,7 +21,7 @@ public static class ResultPanel
 
         var coins = UiBuild.Rect(engine, "CoinsCollection", window, UiBuild.Center, UiBuild.Center, new Vector2(0f, -95f), new Vector2(360f, 100f));
         PanelBuild.Icon(engine, coins, "Coin", PanelArt.Coin, new Vector2(-70f, 0f), 90f);
-        PanelBuild.Text(engine, coins, "Amount", "+" + LevelManager.WinCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(50f, 0f), new Vector2(160f, 90f), 70f, TextAlign.Left, PanelBuild.Gold);
+        level.CoinsAmount = PanelBuild.Text(engine, coins, "Amount", "+" + LevelManager.WinCoins.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(50f, 0f), new Vector2(160f, 90f), 70f, TextAlign.Left, PanelBuild.Gold);
         coins.GameObject.SetActive(false);
         level.CoinsCollection = coins.GameObject;
 
