@@ -36,7 +36,7 @@ public sealed record LaunchOptions
     /// Coins for a mission's first completion and for a won two-player match: this edition sells no coins and shows
     /// no videos, so play itself must fill the wallet (about ten hours of play buys one family's weapons and upgrades).
     /// </summary>
-    public int FirstCompletionCoins { get; init; } = 100;
+    public int FirstCompletionCoins { get; init; } = 120;
     /// <inheritdoc cref="FirstCompletionCoins"/>
-    public int TwoPlayerWinCoins { get; init; } = 20;
+    public int TwoPlayerWinCoins { get; init; } = 25;
 }
