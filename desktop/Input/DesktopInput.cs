@@ -7,8 +7,9 @@ namespace Arcfall.Desktop.Input;
 
 /// <summary>
 /// The one place where the desktop's devices become the engine's input: the touch sources (the mouse as finger 0
-/// to begin with; the window adds the two keyboard fingers and the touch screen, see <see cref="FingerIds"/>) and the back key (Escape, or
-/// Back on any game pad). Call <see cref="Poll"/> once before each engine frame.
+/// to begin with; the window adds the two keyboard fingers and the touch screen, see <see cref="FingerIds"/>), the back key (Escape, or
+/// Back on any game pad), the interface keys (<see cref="MenuKeys"/>) and the mouse wheel. Call <see cref="Poll"/> once
+/// before each engine frame.
 /// </summary>
 public sealed class DesktopInput
 {
@@ -19,6 +20,11 @@ public sealed class DesktopInput
     private readonly GamePadState[] pads;
     private bool escapeWasDown;
     private readonly bool[] backWasDown;
+    private readonly MenuKeys menuKeys = new();
+    private int? lastWheel;
+
+    /// <summary>What one notch of the wheel adds to MonoGame's wheel value.</summary>
+    public const int WheelNotch = 120;
 
     public DesktopInput()
     {
@@ -33,6 +39,12 @@ public sealed class DesktopInput
     /// <summary>Where the mouse rests over the canvas in the last frame read, pressed or not; null off the canvas,
     /// in a window without focus, or while a touch screen moves the pointer.</summary>
     public Vector2? Pointer { get; private set; }
+
+    /// <summary>The interface keys that went down in the last frame read.</summary>
+    public UiKeys UiKeysDown { get; private set; }
+
+    /// <summary>Wheel notches turned in the last frame read, positive away from the player; none in a window without focus.</summary>
+    public float Scroll { get; private set; }
 
     /// <summary>Touches of the last frame read.</summary>
     public IReadOnlyList<Touch> Touches => touches;
@@ -54,10 +66,10 @@ public sealed class DesktopInput
         for (var i = 0; i < pads.Length; i++) pads[i] = GamePad.GetState(i);
         var frame = new DeviceFrame(box, windowActive, mouseDevice.Read(), Keyboard.GetState(), pads, seconds);
         var back = Update(frame);
-        input.SetFrame(touches, back, Pointer);
+        input.SetFrame(touches, back, Pointer, UiKeysDown, Scroll);
     }
 
-    /// <summary>Works out this frame's touches (in <see cref="Touches"/>) and whether the back key went down.</summary>
+    /// <summary>Works out this frame's touches (in <see cref="Touches"/>), interface keys and wheel, and whether the back key went down.</summary>
     public bool Update(in DeviceFrame frame)
     {
         touches.Clear();
@@ -69,6 +81,12 @@ public sealed class DesktopInput
             if (source == Mouse && touchScreen is { FingersDown: true }) Mouse.GiveWay(touches);
             else source.Read(frame, touches);
         }
+
+        // after the fingers, so a key a finger has just touched down with is its own
+        UiKeysDown = menuKeys.Read(frame, sources);
+        var wheel = frame.Mouse.ScrollWheelValue;
+        Scroll = lastWheel is { } was && frame.WindowActive ? (wheel - was) / (float)WheelNotch : 0f;
+        lastWheel = wheel;
 
         var back = false;
         var escape = frame.Keyboard.IsKeyDown(Keys.Escape);

@@ -11,6 +11,9 @@ namespace Arcfall.Desktop.Input;
 /// letting go lifts it. A full pull-back takes a second; the aim moves at half that speed, since the whole range of
 /// the aim is a much shorter drag. The finger goes through the same touches as the mouse, so the touch routing
 /// treats it as any finger.
+/// A duel that is not taking touches (under its intro, pause or result panel) gets no touch from a fresh press: the
+/// finger would only land on the panel's buttons under the fighter. Its keys then work the menus instead
+/// (<see cref="TakesKey"/>).
 /// </summary>
 public sealed class KeyboardFinger : ITouchSource
 {
@@ -24,26 +27,31 @@ public sealed class KeyboardFinger : ITouchSource
     public const float LongestStep = 0.1f;
 
     private readonly IFighterSpots spots;
+    private readonly Func<bool> inPlay;
     private bool down;
     /// <summary>A hold key was down in the last frame read, with the window focused: only a fresh press touches down.</summary>
     private bool wasHeld;
     private Vector2 origin;
     private Vector2 offset;
 
-    public KeyboardFinger(int fingerId, int side, KeyboardLayout keys, IFighterSpots spots)
+    /// <param name="inPlay">Whether the duel takes touches now; <see cref="DuelPlay.TakesTouches"/> unless given.</param>
+    public KeyboardFinger(int fingerId, int side, KeyboardLayout keys, IFighterSpots spots, Func<bool>? inPlay = null)
     {
         if (side is not (0 or 1)) throw new ArgumentOutOfRangeException(nameof(side), side, "A side is 0 (left) or 1 (right).");
         FingerId = fingerId;
         Side = side;
         Layout = keys;
         this.spots = spots;
+        this.inPlay = inPlay ?? DuelPlay.TakesTouches;
     }
 
     /// <summary>Player 1's finger (Space or Left Shift, W A S D).</summary>
-    public static KeyboardFinger Left(IFighterSpots spots) => new(FingerIds.KeyboardLeft, 0, KeyboardLayout.LeftSide, spots);
+    public static KeyboardFinger Left(IFighterSpots spots, Func<bool>? inPlay = null) =>
+        new(FingerIds.KeyboardLeft, 0, KeyboardLayout.LeftSide, spots, inPlay);
 
     /// <summary>Player 2's finger (Enter, Right Shift or Right Ctrl, the arrow keys).</summary>
-    public static KeyboardFinger Right(IFighterSpots spots) => new(FingerIds.KeyboardRight, 1, KeyboardLayout.RightSide, spots);
+    public static KeyboardFinger Right(IFighterSpots spots, Func<bool>? inPlay = null) =>
+        new(FingerIds.KeyboardRight, 1, KeyboardLayout.RightSide, spots, inPlay);
 
     public int FingerId { get; }
     public int Side { get; }
@@ -70,8 +78,8 @@ public sealed class KeyboardFinger : ITouchSource
 
         if (!down)
         {
-            // outside a duel a press touches nothing, and holding on does not touch down later
-            if (!pressed || spots.Spot(Side) is not { } spot) return;
+            // outside a duel, or under a duel's panel, a press touches nothing, and holding on does not touch down later
+            if (!pressed || !inPlay() || spots.Spot(Side) is not { } spot) return;
             down = true;
             origin = spot;
             offset = Vector2.Zero;
@@ -93,6 +101,16 @@ public sealed class KeyboardFinger : ITouchSource
         var moved = next != offset;
         offset = next;
         touches.Add(new Touch(FingerId, Position, moved ? TouchPhase.Moved : TouchPhase.Stationary));
+    }
+
+    /// <summary>
+    /// The key belongs to this finger now: it is one of the finger's keys, and the finger is down or a fresh press would
+    /// touch down on its fighter. Such a key never also works the menus, so a duel in play is never disturbed by them.
+    /// </summary>
+    public bool TakesKey(Keys key)
+    {
+        if (!Layout.Uses(key)) return false;
+        return down || (inPlay() && spots.Spot(Side) != null);
     }
 
     /// <summary>+1, −1, or 0 when neither or both keys are held.</summary>

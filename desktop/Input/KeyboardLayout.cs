@@ -10,4 +10,7 @@ public sealed record KeyboardLayout(Keys[] Hold, Keys Up, Keys Left, Keys Down, 
 
     /// <summary>Player 2: Enter, Right Shift or Right Ctrl, moved with the arrow keys.</summary>
     public static readonly KeyboardLayout RightSide = new(new[] { Keys.Enter, Keys.RightShift, Keys.RightControl }, Keys.Up, Keys.Left, Keys.Down, Keys.Right);
+
+    /// <summary>The key is one of this side's hold or movement keys.</summary>
+    public bool Uses(Keys key) => key == Up || key == Left || key == Down || key == Right || Array.IndexOf(Hold, key) >= 0;
 }

@@ -8,7 +8,7 @@ namespace Arcfall.Desktop.Input;
 /// The mouse as the game window's own events leave it in SDL: the position of the last motion event over the window
 /// and the buttons of its last press and release. Unlike MonoGame's system-wide pointer state, this follows every
 /// motion the window is sent, whether from a hand on the mouse or from a script through the X test extension, and
-/// a press elsewhere on the desktop never counts. Positions are scaled from window points to back-buffer pixels.
+/// a press elsewhere on the desktop never counts. The wheel is MonoGame's, which it sums from the window's events. Positions are scaled from window points to back-buffer pixels.
 /// </summary>
 internal sealed class SdlMouse : IMouseDevice
 {
@@ -65,7 +65,9 @@ internal sealed class SdlMouse : IMouseDevice
                 y = (int)MathF.Round(y * (float)ph / h);
             }
         }
-        return new MouseState(x, y, 0, Pressed(buttons, Left), Pressed(buttons, Middle), Pressed(buttons, Right),
+        // SDL hands the wheel to the window as events, which MonoGame adds up in its own mouse state
+        var wheel = Mouse.GetState().ScrollWheelValue;
+        return new MouseState(x, y, wheel, Pressed(buttons, Left), Pressed(buttons, Middle), Pressed(buttons, Right),
             Pressed(buttons, X1), Pressed(buttons, X2));
     }
 

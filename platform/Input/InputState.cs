@@ -20,13 +20,37 @@ public sealed class InputState
     /// </summary>
     public Vector2? Pointer { get; private set; }
 
+    /// <summary>
+    /// The interface keys that went down this frame and that no component has taken yet (see <see cref="Consume"/>);
+    /// what is left after Update moves the keyboard focus.
+    /// </summary>
+    public UiKeys UiKeysDown { get; private set; }
+
+    /// <summary>Mouse wheel notches turned this frame: positive away from the player (up a list), negative towards.</summary>
+    public float Scroll { get; private set; }
+
     /// <summary>Replaces this frame's input.</summary>
-    public void SetFrame(IReadOnlyList<Touch> frameTouches, bool backPressed, Vector2? pointer = null)
+    public void SetFrame(IReadOnlyList<Touch> frameTouches, bool backPressed, Vector2? pointer = null,
+        UiKeys uiKeysDown = UiKeys.None, float scroll = 0f)
     {
         touches.Clear();
         for (var i = 0; i < frameTouches.Count; i++) touches.Add(frameTouches[i]);
         BackPressed = backPressed;
         Pointer = pointer;
+        UiKeysDown = uiKeysDown;
+        Scroll = float.IsFinite(scroll) ? scroll : 0f;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="keys"/> out of this frame's <see cref="UiKeysDown"/>, so a component that acts on them in
+    /// its Update (a list that pages with Left and Right) does not also move the focus.
+    /// </summary>
+    /// <returns>True when any of them had gone down this frame.</returns>
+    public bool Consume(UiKeys keys)
+    {
+        var had = (UiKeysDown & keys) != 0;
+        UiKeysDown &= ~keys;
+        return had;
     }
 
     public void Clear()
@@ -34,5 +58,7 @@ public sealed class InputState
         touches.Clear();
         BackPressed = false;
         Pointer = null;
+        UiKeysDown = UiKeys.None;
+        Scroll = 0f;
     }
 }

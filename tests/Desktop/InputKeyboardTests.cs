@@ -24,6 +24,9 @@ public sealed class InputKeyboardTests
         }
     }
 
+    /// <summary>A duel that takes touches, for fingers over <see cref="FixedSpots"/>.</summary>
+    private static bool InPlay() => true;
+
     internal static DeviceFrame Held(params Keys[] keys) => Held(Frame, true, keys);
 
     internal static DeviceFrame Held(float seconds, bool active, params Keys[] keys) =>
@@ -58,7 +61,7 @@ public sealed class InputKeyboardTests
         string side, Keys hold, Keys up, Keys left, Keys down, Keys right)
     {
         var spots = new FixedSpots();
-        var finger = side.StartsWith("left", StringComparison.Ordinal) ? KeyboardFinger.Left(spots) : KeyboardFinger.Right(spots);
+        var finger = side.StartsWith("left", StringComparison.Ordinal) ? KeyboardFinger.Left(spots, InPlay) : KeyboardFinger.Right(spots, InPlay);
         var spot = finger.Side == 0 ? LeftSpot : RightSpot;
 
         Assert.Empty(ReadAll(finger, Held(left)));                          // moving keys alone touch nothing
@@ -90,7 +93,7 @@ public sealed class InputKeyboardTests
     [Fact]
     public void A_full_pull_back_takes_a_second_the_finger_stays_in_reach_and_a_stalled_frame_moves_it_no_further_than_a_tenth()
     {
-        var finger = KeyboardFinger.Left(new FixedSpots());
+        var finger = KeyboardFinger.Left(new FixedSpots(), InPlay);
         var hold = K.Space;
         Read(finger, Held(hold));
         Touch last = default;
@@ -102,7 +105,7 @@ public sealed class InputKeyboardTests
         AssertNear(LeftSpot - new Vector2(KeyboardFinger.ReachX, KeyboardFinger.ReachY), last.Position);
         Assert.Equal(TouchPhase.Stationary, Read(finger, Held(hold, K.A)).Phase);
 
-        var fresh = KeyboardFinger.Left(new FixedSpots());
+        var fresh = KeyboardFinger.Left(new FixedSpots(), InPlay);
         Read(fresh, Held(hold));
         var stalled = Read(fresh, Held(2.5f, true, hold, K.D));
         AssertNear(LeftSpot + new Vector2(KeyboardFinger.PullSpeed * KeyboardFinger.LongestStep, 0), stalled.Position);
@@ -111,7 +114,7 @@ public sealed class InputKeyboardTests
     [Fact]
     public void Losing_focus_cancels_a_held_finger_and_an_unfocused_window_takes_no_press()
     {
-        var finger = KeyboardFinger.Right(new FixedSpots());
+        var finger = KeyboardFinger.Right(new FixedSpots(), InPlay);
         var hold = K.RightShift;
         Read(finger, Held(hold));
         var cancelled = Read(finger, Held(Frame, false, hold));
@@ -126,7 +129,7 @@ public sealed class InputKeyboardTests
     public void Outside_a_duel_a_press_touches_nothing_and_holding_on_into_a_duel_does_not_touch_down()
     {
         var spots = new FixedSpots { InDuel = false };
-        var finger = KeyboardFinger.Left(spots);
+        var finger = KeyboardFinger.Left(spots, InPlay);
         Assert.Empty(ReadAll(finger, Held(K.Space)));
         spots.InDuel = true;
         Assert.Empty(ReadAll(finger, Held(K.Space)));      // still the same press
@@ -145,8 +148,8 @@ public sealed class InputKeyboardTests
     {
         var input = new DesktopInput();
         var spots = new FixedSpots();
-        input.AddSource(KeyboardFinger.Left(spots));
-        input.AddSource(KeyboardFinger.Right(spots));
+        input.AddSource(KeyboardFinger.Left(spots, InPlay));
+        input.AddSource(KeyboardFinger.Right(spots, InPlay));
         var frame = new DeviceFrame(Letterbox.For(1280, 720), true,
             new MouseState(640, 360, 0, ButtonState.Pressed, ButtonState.Released, ButtonState.Released, ButtonState.Released, ButtonState.Released),
             new KeyboardState(K.Space, K.Enter), Array.Empty<GamePadState>());
