@@ -24,6 +24,7 @@ public static class GameContent
         StartScene.Register(engine);
         MainScene.Register(engine);
         SurviveScene.Register(engine);
+        ShopScene.Register(engine);
         return data;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arcfall.Game.Audio;
+using Arcfall.Game.UI;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Data;
@@ -70,8 +71,8 @@ public sealed class CoinManager : Component
 
         ShowCoins();
         Prefs.Coins.Save(Engine.Store, Coins);
-        // the coin shop shows its own count: when the "Shop" scene is loaded, ShopManager.instance.RefreshCount()
-        // belongs here (added together with the shop)
+        // the coin shop shows its own count
+        if (Engine.Scenes.IsLoaded(Keys.ShopScene) && Exists(ShopManager.instance)) ShopManager.instance.RefreshCount();
     }
 
     /// <summary>Opens the coin shop over the current scene.</summary>
@@ -85,7 +86,10 @@ public sealed class CoinManager : Component
         else if (scenes.IsLoaded(Keys.ShopScene) || shopLoad is { IsDone: false })
             Log.Info("The coin shop is already open.");
         else
+        {
+            Log.Info("The coin shop opens.");
             shopLoad = scenes.LoadSceneAsync(Keys.ShopScene, LoadSceneMode.Additive);
+        }
         PlayBlack();
     }
 

@@ -1,5 +1,6 @@
 using Arcfall.Game.Combat;
 using Arcfall.Game.Data;
+using Arcfall.Game.UI;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Match;
@@ -11,7 +12,6 @@ public sealed partial class MainManager
     {
         public const string Start = "Start";
         public const string Main = "Main";
-        public const string Shop = "Shop";
     }
 
     /// <summary>The navigation component of the persistent "Ads" object has been looked up.</summary>
@@ -44,10 +44,10 @@ public sealed partial class MainManager
         }
     }
 
+    // the coin shop closes itself: it gives the match back its play and the state it covered
     private void CloseShop()
     {
-        var scenes = Engine.Scenes;
-        if (scenes.IsLoaded(Scenes.Shop)) scenes.UnloadSceneAsync(Scenes.Shop);
+        if (Exists(ShopManager.instance)) ShopManager.instance.UnloadScene();
         else Log.Info("Back key in the shop state with no shop open");
     }
 
