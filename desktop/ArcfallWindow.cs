@@ -160,6 +160,8 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
             if (options.ScreenshotPath == null) LogFrameTimes();
             Exit();
         }
+        // the game's own quit button (the start screen's exit panel) closes the window like its close box
+        else if (engine.QuitRequested) Exit();
         base.Draw(gameTime);
     }
 

@@ -27,6 +27,7 @@ public static class GameLaunch
             Text = new FolderTextResources(assets),
             Host = services.Host,
             Audio = services.Audio,
+            Network = services.Network,
             LogSinks = services.LogSinks,
             Seed = seed,
         });

@@ -68,6 +68,8 @@ public sealed class HeadlessHost
     {
         for (var i = 0; i < frames; i++)
         {
+            // a game that asked to quit runs no further frame, as a window closes
+            if (Engine.QuitRequested) return;
             Engine.Input.SetFrame(nextTouches, nextBack, Pointer, nextKeys, nextScroll);
             nextTouches.Clear();
             nextBack = false;
@@ -89,6 +91,8 @@ public sealed class HeadlessHost
         var realStart = time.RealtimeSinceStartAsDouble;
         while (!condition())
         {
+            if (Engine.QuitRequested)
+                throw new InvalidOperationException($"The game quit while waiting for {waitingFor}.");
             var waited = Math.Max(time.TimeSinceStartAsDouble - gameStart, time.RealtimeSinceStartAsDouble - realStart);
             if (waited > withinGameSeconds)
                 throw new TimeoutException($"Waited {waited:0.###} s for {waitingFor}; it did not happen within {withinGameSeconds} s.");

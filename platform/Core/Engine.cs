@@ -48,6 +48,7 @@ public sealed class Engine
     public ITextResources Text => Services.Text;
     public INativeHost Host => Services.Host;
     public IAudioOutput Audio => Services.Audio;
+    public INetworkStatus Network => Services.Network;
     public InputState Input { get; }
     public SceneManager Scenes { get; }
     public TemplateLibrary Templates { get; }
@@ -148,6 +149,17 @@ public sealed class Engine
     public List<GameObject> FindGameObjectsWithTag(string tag) => Objects.FindGameObjectsWithTag(tag);
 
     // ---- outside world ----
+
+    /// <summary>The game asked to close the app; the host ends the run after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the app once the current frame has finished.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("The game asked to quit");
+    }
 
     /// <summary>Queues work from outside the frame (network callbacks); it runs between frames on the main thread.</summary>
     public void Post(Action action) => posted.Enqueue(action);

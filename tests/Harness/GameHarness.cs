@@ -6,7 +6,7 @@ namespace Arcfall.Tests.Harness;
 
 /// <summary>
 /// A headless run of the game for tests: manual clock, in-memory store, recording audio, captured log, recording
-/// native host, the real assets, and synthetic touches and back key. Each harness is a fresh run: the class-wide
+/// native host, a switchable network, the real assets, and synthetic touches and back key. Each harness is a fresh run: the class-wide
 /// fields of the game are back at their launch values.
 /// </summary>
 public sealed class GameHarness
@@ -20,6 +20,7 @@ public sealed class GameHarness
         Audio = new RecordingAudioOutput();
         Log = new CapturedLog();
         Host = new RecordingNativeHost();
+        Network = new SwitchableNetwork();
         Text = text;
         run = new HeadlessHost(new EngineServices
         {
@@ -27,6 +28,7 @@ public sealed class GameHarness
             Text = text,
             Host = Host,
             Audio = Audio,
+            Network = Network,
             LogSinks = new ILogSink[] { Log },
             Seed = seed,
         });
@@ -38,6 +40,8 @@ public sealed class GameHarness
     public RecordingAudioOutput Audio { get; }
     public CapturedLog Log { get; }
     public RecordingNativeHost Host { get; }
+    /// <summary>Whether the device reaches a network; a test switches it off.</summary>
+    public SwitchableNetwork Network { get; }
     public ITextResources Text { get; }
 
     public static string Assets => HeadlessHost.Assets;
