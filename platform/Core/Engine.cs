@@ -5,7 +5,7 @@ namespace Arcfall.Platform;
 
 /// <summary>
 /// One run of the game: owns the clock, the objects and scenes, the random source, the log and the services.
-/// A frame runs: time → outside messages → Start → fixed steps → Update → routines and delayed calls →
+/// A frame runs: time → outside messages → Start → fixed steps → Update → keyboard focus → routines and delayed calls →
 /// LateUpdate → (draw) → end of frame (end-of-frame routines, destroys, scene changes).
 /// </summary>
 public sealed class Engine
@@ -31,6 +31,7 @@ public sealed class Engine
         Templates = new TemplateLibrary();
         Input = new InputState();
         Ui = new PointerEvents(this);
+        Focus = new FocusMover(this, Ui);
         current = this;
     }
 
@@ -59,6 +60,7 @@ public sealed class Engine
     internal DelayedCalls Invokes { get; }
     internal RoutineRunner Routines { get; }
     internal PointerEvents Ui { get; }
+    internal FocusMover Focus { get; }
 
     /// <summary>True between the start and the end of <see cref="RunFrame"/>.</summary>
     public bool InFrame { get; private set; }
@@ -198,6 +200,7 @@ public sealed class Engine
             Lifecycle.RunStarts();
             RunFixedSteps();
             Lifecycle.RunUpdates();
+            Focus.Process(); // after Update, which may take keys for itself
             Routines.ResumeDue();
             Invokes.RunDue();
             Lifecycle.RunLateUpdates();

@@ -9,6 +9,9 @@ public sealed class Button : Component
 
     /// <summary>A hovering pointer (the mouse) rests over the button, and a press there would reach it.</summary>
     public bool IsHovered { get; internal set; }
+
+    /// <summary>The keyboard focus is on the button and shows: Submit presses it.</summary>
+    public bool IsFocused { get; internal set; }
     public IReadOnlyList<Action> OnClick => onClick;
 
     public Button AddListener(Action action)
