@@ -18,6 +18,7 @@ public static class ShopScene
     public const int SortOrder = 100;
 
     public const string CloseButton = "CoinShopClose", CoinsText = "CoinShopCoins", PackPrefix = "CoinPack";
+    public const string PlayerPicture = "CoinShopPlayerPicture";
 
     /// <summary>The pack names, smallest first; pack i is store product i.</summary>
     public static readonly string[] PackKeys = { "Handful of coins", "Pouch of coins", "Bag of coins", "Chest of coins", "Treasure of coins" };
@@ -35,11 +36,11 @@ public static class ShopScene
         var canvas = UiBuild.Canvas(engine, "ShopCanvas", SortOrder);
         // the dim keeps every press off the scene below
         UiBuild.FullScreenImage(engine, "Dim", canvas.Transform, null, Color.Black.WithAlpha(PanelBuild.DimAlpha));
-        var window = ShopBuild.Window(engine, canvas.Transform, "CoinShopWindow", "COINS", Vector2.Zero);
+        var window = ShopBuild.Window(engine, canvas.Transform, "CoinShopWindow", "COINS", ShopBuild.WindowCentre);
 
         var manager = canvas.GameObject.AddComponent<ShopManager>();
         manager.CoinsText = Balance(engine, window);
-        PlayerPicture(engine, window);
+        PlayerPictureFrame(engine, window);
         ShopBuild.Translated(engine, window, "GetMore", "Get more coins", new Vector2(0f, 200f), new Vector2(900f, 70f), 54f,
             TextAlign.Center, PanelBuild.Gold);
 
@@ -63,12 +64,13 @@ public static class ShopScene
         return PanelBuild.Text(engine, window, CoinsText, "", new Vector2(100f, 310f), new Vector2(240f, 90f), 76f, TextAlign.Left);
     }
 
-    /// <summary>The signed-in player's picture in the window's top-left corner; a player outline until one is fetched.</summary>
-    private static void PlayerPicture(Engine engine, RectTransform window)
+    /// <summary>The signed-in player's picture beside the balance; nothing shows there until one is fetched.</summary>
+    private static void PlayerPictureFrame(Engine engine, RectTransform window)
     {
-        var corner = new Vector2(-ShopBuild.WindowSize.X / 2 + 110f, ShopBuild.WindowSize.Y / 2 - 110f);
-        PanelBuild.Icon(engine, window, "PlayerFrame", ShopArt.RoundButton, corner, 120f);
-        var picture = PanelBuild.Icon(engine, window, "PlayerPicture", ShopArt.PlayerIcon, corner, 88f);
+        var picture = UiBuild.Image(engine, PlayerPicture, window, null, UiBuild.Center, UiBuild.Center, new Vector2(-190f, 310f),
+            new Vector2(110f, 110f));
+        picture.RaycastTarget = false;
+        picture.Enabled = false;
         picture.GameObject.AddComponent<ImageSet>().ImgToSet = picture;
     }
 

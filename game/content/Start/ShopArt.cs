@@ -15,7 +15,6 @@ public static class ShopArt
     public static readonly Sprite CloseIcon = new("menu/icon_close");
     public static readonly Sprite ShopIcon = new("menu/icon_shop");
     public static readonly Sprite CheckIcon = new("menu/icon_check");
-    public static readonly Sprite PlayerIcon = new("menu/icon_signin");
     public static readonly Sprite BigButtonGold = new("menu/big_button_gold");
 
     /// <summary>The family icons of the tabs: 0 bow, 1 tomahawk, 2 spear.</summary>

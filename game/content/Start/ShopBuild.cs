@@ -9,6 +9,8 @@ namespace Arcfall.Game.Content.Start;
 public static class ShopBuild
 {
     public static readonly Vector2 WindowSize = new(1600f, 920f);
+    /// <summary>Both windows hang a little below the screen's middle, so their top edge stays clear of the coin counter.</summary>
+    public static readonly Vector2 WindowCentre = new(0f, -72f);
     public static readonly Color Ink = Color.Hex("#2B1D2F");
     public static readonly Color GoldRim = Color.Hex("#FFF2A8");
 

@@ -12,13 +12,13 @@ namespace Arcfall.Game.Content.Start;
 /// </summary>
 public static class WeaponRow
 {
-    public static readonly Vector2 Size = new(740f, 200f);
+    public static readonly Vector2 Size = new(720f, 200f);
     public static readonly Vector2 ButtonSize = new(200f, 84f);
     /// <summary>The damage bar is drawn at this part of its art's size (520 × 56, the trough 500 × 36 inside).</summary>
     public const float BarScale = 0.55f;
 
-    private static readonly Vector2 PicturePosition = new(-262f, 0f), PictureSize = new(180f, 170f);
-    private static readonly Vector2 ButtonPosition = new(262f, 0f);
+    private static readonly Vector2 PicturePosition = new(-255f, 0f), PictureSize = new(180f, 170f);
+    private static readonly Vector2 ButtonPosition = new(250f, 0f);
 
     /// <summary>The row for weapon <paramref name="k"/> of <paramref name="list"/>, named <paramref name="name"/>.</summary>
     public static AssetShop Build(Engine engine, Transform page, string name, WeaponsScriptable list, int k, Vector2 position)

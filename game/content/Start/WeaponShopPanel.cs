@@ -7,7 +7,7 @@ namespace Arcfall.Game.Content.Start;
 
 /// <summary>Builds the SHOP button of the start panel and the weapon shop panel with one tab per family.</summary>
 /// <remarks>
-/// The window hangs a little below the screen's middle, so its top edge stays clear of the coin counter. Its tabs'
+/// The tabs'
 /// container holds the three tab buttons and under them the family pages; it is anchored to the window's bottom
 /// edge by its own top, so the position the menu gives it each time the shop opens, (0, 845), puts its top just
 /// under the title. Each page holds only its family's rows, in weapon order, two to a line.
@@ -20,9 +20,8 @@ public static class WeaponShopPanel
     public static readonly string[] FamilyKeys = { "BOWS", "TOMAHAWKS", "SPEARS" };
     public static readonly string[] FamilyNames = { "Bows", "Tomahawks", "Spears" };
 
-    public static readonly Vector2 WindowCentre = new(0f, -72f);
     public static readonly Vector2 TabsSize = new(1520f, 825f), TabSize = new(380f, 120f);
-    public const float TabGap = 20f, PageTop = 150f, RowGap = 20f, ColumnGap = 40f;
+    public const float TabGap = 20f, PageTop = 150f, RowGap = 20f, ColumnGap = 30f;
     public const int RowsPerLine = 2;
 
     public static void Build(StartScreen screen)
@@ -32,7 +31,7 @@ public static class WeaponShopPanel
         BigShopButton(engine, screen.StartPanel, () => menu.GoToShop(true));
 
         var panel = UiBuild.Stretched(engine, PanelName, screen.Canvas);
-        var window = ShopBuild.Window(engine, panel, "ShopWindow", "WEAPONS", WindowCentre);
+        var window = ShopBuild.Window(engine, panel, "ShopWindow", "WEAPONS", ShopBuild.WindowCentre);
         ShopBuild.RoundButton(engine, window, CloseButton, ShopArt.CloseIcon,
             new Vector2(ShopBuild.WindowSize.X / 2 - 70f, ShopBuild.WindowSize.Y / 2 - 70f), () => menu.GoToShop(false));
 
