@@ -1,0 +1,36 @@
+using Arcfall.Game.Content.Start;
+using Arcfall.Game.UI;
+using static Arcfall.Tests.Front.MenuRun;
+
+namespace Arcfall.Tests.Front;
+
+public class ExitPanelTests
+{
+    [Fact]
+    public void The_exit_button_asks_and_no_stays()
+    {
+        var h = Start();
+        Press(h, StartPanel.ExitButton);
+        Assert.True(Shows(h, ExitPanel.Name));
+        Assert.Contains("Do you really want to quit?", h.VisibleTexts());
+
+        Press(h, ExitPanel.NoButton);
+        Assert.False(Shows(h, ExitPanel.Name));
+        Assert.False(h.Engine.QuitRequested);
+        Assert.Equal(2, Played(h, MenuSound.Click));
+    }
+
+    [Fact]
+    public void Yes_closes_the_app_after_the_frame()
+    {
+        var h = Start();
+        Press(h, StartPanel.ExitButton);
+        Press(h, ExitPanel.YesButton);
+        Assert.True(h.Engine.QuitRequested);
+
+        // the host runs no frame once the game has asked to quit
+        var frames = h.Engine.Time.FrameCount;
+        h.Step(5);
+        Assert.Equal(frames, h.Engine.Time.FrameCount);
+    }
+}

@@ -1,0 +1,44 @@
+using Arcfall.Game.Content.Start;
+using Arcfall.Game.UI;
+using static Arcfall.Tests.Front.MenuRun;
+
+namespace Arcfall.Tests.Front;
+
+public class StartPanelButtonTests
+{
+    public static TheoryData<string, string> Buttons => new()
+    {
+        // button, what the host is asked
+        { StartPanel.LeaderboardButton, "LeaderboardOpen 0" },
+        { StartPanel.AchievementsButton, "ShowAch" },
+        { StartPanel.SignInButton, "LogIn" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void The_icon_row_asks_the_host_with_a_click(string button, string call)
+    {
+        var h = Start();
+        Press(h, button);
+        Assert.Equal(1, Calls(call));
+        Assert.Equal(1, Played(h, MenuSound.Click));
+    }
+
+    [Fact]
+    public void Signing_in_swaps_the_sign_in_button_for_the_signed_in_one_and_back()
+    {
+        var h = Start();
+        Assert.True(Shows(h, StartPanel.SignInButton));
+        Assert.False(Shows(h, StartPanel.SignedInButton));
+
+        Menu.SetLeaderButton(true);
+        Assert.False(Shows(h, StartPanel.SignInButton));
+        Press(h, StartPanel.SignedInButton);
+        Assert.Equal(1, Calls("LogOut"));
+        Assert.Same(Menu.SpriteDefLeader, Menu.ImageForLeaderboard!.Sprite);
+
+        Menu.SetLeaderButton(false);
+        Assert.True(Shows(h, StartPanel.SignInButton));
+        Assert.False(Shows(h, StartPanel.SignedInButton));
+    }
+}
