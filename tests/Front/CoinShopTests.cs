@@ -104,6 +104,23 @@ public class CoinShopTests
         Assert.Equal("Start", h.Engine.Scenes.ActiveSceneName);
     }
 
+    [Fact]
+    public void The_back_key_in_the_start_scene_leaves_the_weapon_shop_under_the_coin_shop_open()
+    {
+        var h = Start(coinShop: true, (Prefs.Coins.Key, 10));
+        OpenWeaponShop(h);
+        Press(h, "BowsRow5Buy");
+        h.RunUntil(() => EngineObject.Exists(ShopManager.instance), 1f, "the coin shop to load");
+        h.Step();
+
+        h.PressBack();
+        h.Step(3);
+
+        Assert.True(Menu.ShopPanel!.ActiveSelf);
+        Assert.False(Menu.StartPanel!.ActiveSelf);
+        Assert.DoesNotContain("ShowExitPanel", ServiceCalls.Made);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
