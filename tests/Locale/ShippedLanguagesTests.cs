@@ -161,6 +161,26 @@ public class ShippedLanguagesTests
         Assert.True(same.Count * 10 <= entries.Count, $"local_{code}.txt leaves {same.Count} texts in English: " + string.Join(", ", same));
     }
 
+    [Theory]
+    [MemberData(nameof(Translations))]
+    public void A_text_that_names_a_button_calls_it_what_the_button_says(string code)
+    {
+        // "Tap PLAY to start your first mission" must name the PLAY button as this language labels it
+        var english = ReadStrictly("en").Select(e => e.Key).ToHashSet(StringComparer.Ordinal);
+        var table = ReadStrictly(code).ToDictionary(e => e.Key, e => e.Text, StringComparer.Ordinal);
+        var checkedOnce = false;
+        var faults = new List<string>();
+        foreach (var key in english.Where(k => k != k.ToUpperInvariant()))
+            foreach (var word in key.Split(' ').Where(w => w.Length > 1 && w == w.ToUpperInvariant() && english.Contains(w)))
+            {
+                checkedOnce = true;
+                if (!table[key].Contains(table[word], StringComparison.Ordinal))
+                    faults.Add($"\"{table[key]}\" does not name {word} as \"{table[word]}\"");
+            }
+        Assert.True(checkedOnce, "English has no text naming a button");
+        Assert.True(faults.Count == 0, $"local_{code}.txt: " + string.Join("; ", faults));
+    }
+
     public static TheoryData<string, string> Slips => new()
     {
         // what goes wrong, the file text
