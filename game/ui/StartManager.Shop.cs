@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arcfall.Game.Audio;
 using Arcfall.Game.Data;
 using Arcfall.Game.Native;
 using Arcfall.Platform;
@@ -13,7 +12,7 @@ public sealed partial class StartManager
     public static readonly Vector2 ShopTabsPosition = new(0f, 845f);
 
     /// <summary>Interface sounds: a shop or a tab opens, an ordinary button (closing).</summary>
-    public const int ShopOpenSound = 2, ShopCloseSound = 1;
+    public const int ShopOpenSound = MenuSound.Shop, ShopCloseSound = MenuSound.Click;
 
     /// <summary>The weapon shop panel.</summary>
     public GameObject? ShopPanel;
@@ -27,7 +26,7 @@ public sealed partial class StartManager
     {
         if (i)
         {
-            PlayShopSound(ShopOpenSound);
+            MenuSound.UI(ShopOpenSound);
             ValueSave.CurrectState = ValueSave.Enums.ShopWeapons;
             ShopPanel?.SetActive(true);
             StartPanel?.SetActive(false);
@@ -38,7 +37,7 @@ public sealed partial class StartManager
         }
         else
         {
-            PlayShopSound(ShopCloseSound);
+            MenuSound.UI(ShopCloseSound);
             ValueSave.CurrectState = ValueSave.Enums.Start;
             // the fighter on the start panel shows what was just bought
             GetComponent<CharacterSelectMng>()?.ShowCurrect();
@@ -52,7 +51,7 @@ public sealed partial class StartManager
     /// <summary>Chooses weapon family <paramref name="i"/> in the weapon shop panel; it becomes the player's family too.</summary>
     public void GoToCurrect(int i)
     {
-        PlayShopSound(ShopOpenSound);
+        MenuSound.UI(ShopOpenSound);
         Prefs.Character.Save(Engine.Store, i);
         ShowTab(i);
         PlayBlack();
@@ -65,10 +64,5 @@ public sealed partial class StartManager
         foreach (var marker in DownChoice) marker?.SetActive(false);
         if (family >= 0 && family < CaseChoice.Length) CaseChoice[family]?.SetActive(true);
         if (family >= 0 && family < DownChoice.Length) DownChoice[family]?.SetActive(true);
-    }
-
-    private static void PlayShopSound(int k)
-    {
-        if (Exists(AudioManager.instance)) AudioManager.instance.PlayUI(k);
     }
 }
