@@ -152,6 +152,24 @@ public class LevelListTests
         Assert.EndsWith("glowing", Looks(h, Math.Min(lastLevel + 1, missions - 1) + 1));
     }
 
+    [Fact]
+    public void Records_without_missions_give_an_empty_list_that_still_opens_turns_and_closes()
+    {
+        var h = Start(0, (Prefs.LastLevel.Key, 7));
+        Open(h);
+        Menu.ArrowLRLevel(true);
+        Menu.ArrowLRLevel(false);
+        HeadlessHost.Of(h.Engine).PressKeys(UiKeys.Right);
+        h.Step();
+        Press(h, LevelListPanel.CloseButton);
+        h.Step();
+
+        Assert.Empty(Menu.CasesLevel);
+        Assert.Equal(0, StartManager.Count);
+        Assert.False(ListShows(h));
+        Assert.DoesNotContain(h.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
     public static TheoryData<int, bool, int, string> Turns => new()
     {
         // page shown, next (true) or previous, page then shown, slide played
