@@ -77,7 +77,9 @@ public class TwoPlayerChoiceTests
         Press(h, TwoPlayerPanel.Left(2));
         Press(h, TwoPlayerPanel.Select(1));
         Assert.True(Shows(h, TwoPlayerPanel.Ready(1)));
+        // a ready player's choice stays as shown: the arrows go with the select button
         Assert.False(Shows(h, TwoPlayerPanel.Select(1)));
+        Assert.False(Shows(h, TwoPlayerPanel.Right(1)));
         Assert.Equal(-1, h.Store.GetInt(Prefs.PlayerMode.Key, -1));
 
         Press(h, TwoPlayerPanel.Select(2));

@@ -13,8 +13,8 @@ public static class StartTutorial
 {
     public const string Name = "StartTutorial", Hint = "StartHint", SkipButton = "StartSkip";
 
-    /// <summary>Where the finger's tip touches, just under PLAY's right half.</summary>
-    public static Vector2 FingerTip => StartScreen.BigButton(0) + new Vector2(140f, -StartScreen.BigButtonSize.Y / 2 + 20f);
+    /// <summary>Where the finger's tip touches, just under PLAY's right end, clear of the SHOP caption below.</summary>
+    public static Vector2 FingerTip => StartScreen.BigButton(0) + new Vector2(StartScreen.BigButtonSize.X / 2 - 40f, -StartScreen.BigButtonSize.Y / 2 + 20f);
 
     public static void Build(StartScreen screen)
     {

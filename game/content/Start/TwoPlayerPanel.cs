@@ -24,6 +24,8 @@ public static class TwoPlayerPanel
     public static string Left(int n) => $"Player{n}Left";
     public static string Right(int n) => $"Player{n}Right";
     public static string Select(int n) => $"Player{n}Select";
+    /// <summary>What the player chooses with (arrows and select), hidden once the player is ready.</summary>
+    public static string Choose(int n) => $"Player{n}Choose";
     public static string Ready(int n) => $"Player{n}Ready";
 
     public static void Build(StartScreen screen)
@@ -60,19 +62,19 @@ public static class TwoPlayerPanel
         var holder = UiBuild.Rect(engine, Model(n), t, UiBuild.Center, UiBuild.Center, ModelCentre, Vector2.Zero);
         holder.LocalScale = new Vector3(ModelScale, ModelScale, 1f);
 
-        StartMenuBuild.Picture(engine, t, Left(n), StartMenuArt.ArrowLeft, new Vector2(-270f, ModelCentre.Y), StartMenuBuild.ArrowSize,
+        // the arrows go with the select button once the player is ready, so the family shown stays the one chosen
+        var choose = UiBuild.Stretched(engine, Choose(n), t);
+        StartMenuBuild.Picture(engine, choose, Left(n), StartMenuArt.ArrowLeft, new Vector2(-270f, ModelCentre.Y), StartMenuBuild.ArrowSize,
             () => menu.ArrowL(i));
-        StartMenuBuild.Picture(engine, t, Right(n), StartMenuArt.ArrowRight, new Vector2(270f, ModelCentre.Y), StartMenuBuild.ArrowSize,
+        StartMenuBuild.Picture(engine, choose, Right(n), StartMenuArt.ArrowRight, new Vector2(270f, ModelCentre.Y), StartMenuBuild.ArrowSize,
             () => menu.ArrowR(i));
-
-        var select = StartMenuBuild.Big(engine, t, Select(n), "SELECT", new Vector2(0f, SelectY), SelectSize, green: true,
-            () => menu.SelectChar(i));
+        StartMenuBuild.Big(engine, choose, Select(n), "SELECT", new Vector2(0f, SelectY), SelectSize, green: true, () => menu.SelectChar(i));
 
         var ready = UiBuild.Rect(engine, Ready(n), t, UiBuild.Center, UiBuild.Center, new Vector2(0f, SelectY), SelectSize);
         PanelBuild.Icon(engine, ready, "Check", StartMenuArt.Check, new Vector2(-120f, 0f), 100f);
         PanelBuild.Translated(engine, ready, "Text", "READY", new Vector2(60f, 4f), new Vector2(250f, 90f), 62f, PanelBuild.Gold);
         ready.GameObject.SetActive(false);
 
-        return new TwoPlayerCase { CaseForPrefab = holder.GameObject, SelectButton = select.GameObject, Ready = ready.GameObject };
+        return new TwoPlayerCase { CaseForPrefab = holder.GameObject, SelectButton = choose.GameObject, Ready = ready.GameObject };
     }
 }
