@@ -83,6 +83,19 @@ public class ShippedLanguagesTests
     }
 
     [Theory]
+    [MemberData(nameof(AllCodes))]
+    public void The_game_loads_the_language_as_the_settings_choose_it_and_shows_every_text_written(string code)
+    {
+        var written = ReadStrictly(code);
+        var h = GameHarness.Bare(text: new Arcfall.Hosting.FolderTextResources(GameHarness.Assets));
+        TextManager.SetLanguage("local_" + code);
+        Assert.Equal(written.Count, TextManager.textTable?.Count);
+        foreach (var entry in written) Assert.Equal(entry.Text, TextManager.GetText(entry.Key));
+        // a file the game reads with a problem says so in the log
+        Assert.DoesNotContain(h.Log.Lines, l => l.Level != Arcfall.Platform.LogLevel.Info);
+    }
+
+    [Theory]
     [MemberData(nameof(Translations))]
     public void A_translation_has_exactly_the_English_keys(string code)
     {
