@@ -9,23 +9,27 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Arcfall.Desktop.Rendering;
 
 /// <summary>
-/// Paints one canvas: every active element in hierarchy order, each element's images, labels and lines in the
-/// order of its components, and masks clipping what lies under them.
+/// Paints one canvas in the order of its <see cref="CanvasDrawList"/>: images, labels, lines and the sprites of models
+/// placed in it, masks clipping what lies under them.
 /// </summary>
 public sealed class CanvasPainter
 {
     private readonly QuadBatch batch;
     private readonly ArtLibrary art;
     private readonly TextPainter text;
+    private readonly SpritePainter sprites;
+    private readonly CanvasDrawList order = new();
+    private readonly Stack<Rectangle> clips = new(8);
     private Matrix3x2 canvasWorldInverse;
     private float canvasUnitsPerWorldUnit = 1f;
     private Matrix3x2 canvasToPixels;
 
-    public CanvasPainter(QuadBatch batch, ArtLibrary art, TextPainter text)
+    public CanvasPainter(QuadBatch batch, ArtLibrary art, TextPainter text, SpritePainter sprites)
     {
         this.batch = batch;
         this.art = art;
         this.text = text;
+        this.sprites = sprites;
     }
 
     /// <summary>Paints the canvas whose local space is the 1920 × 1080 screen, through <paramref name="canvasToPixels"/>.</summary>
@@ -36,42 +40,35 @@ public sealed class CanvasPainter
         if (!Matrix3x2.Invert(t.WorldMatrix, out canvasWorldInverse)) canvasWorldInverse = Matrix3x2.Identity;
         var s = t.LossyScale.X;
         canvasUnitsPerWorldUnit = s != 0 ? 1f / MathF.Abs(s) : 1f;
-        // the canvas object itself may carry graphics too (a full-screen tint)
-        PaintElement(t, canvasToPixels);
+        order.Build(canvas, canvasToPixels);
+        clips.Clear();
+        for (var i = 0; i < order.Count; i++) PaintStep(order[i]);
     }
 
-    private void PaintElement(Transform t, Matrix3x2 toPixels)
+    private void PaintStep(in CanvasDrawList.Step step)
     {
-        var go = t.GameObject;
-        var components = go.Components;
-        var clipBefore = batch.Clip;
-        for (var i = 0; i < components.Count; i++)
+        switch (step.Part)
         {
-            switch (components[i])
-            {
-                case Image image when image.IsActiveAndEnabled:
-                    DrawImage(image, toPixels);
-                    break;
-                case Label label when label.IsActiveAndEnabled && t is RectTransform lrt:
-                    text.Draw(label, lrt.Rect, toPixels);
-                    break;
-                case UiLine line when line.IsActiveAndEnabled:
-                    DrawLine(line);
-                    break;
-                case Mask mask when mask.IsActiveAndEnabled && t is RectTransform mrt:
-                    batch.Clip = Rectangle.Intersect(batch.Clip, PixelBounds(mrt.Rect, toPixels));
-                    break;
-            }
+            case Mask when step.EndsClip:
+                batch.Clip = clips.Pop();
+                break;
+            case Mask mask:
+                clips.Push(batch.Clip);
+                batch.Clip = Rectangle.Intersect(batch.Clip, PixelBounds(((RectTransform)mask.Transform).Rect, step.ToPixels));
+                break;
+            case Image image:
+                DrawImage(image, step.ToPixels);
+                break;
+            case Label label:
+                text.Draw(label, ((RectTransform)label.Transform).Rect, step.ToPixels);
+                break;
+            case UiLine line:
+                DrawLine(line);
+                break;
+            case SpriteRenderer sprite:
+                sprites.Paint(sprite, step.ToPixels);
+                break;
         }
-
-        var children = t.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            if (!child.GameObject.ActiveSelf || !EngineObject.Exists(child.GameObject)) continue;
-            PaintElement(child, child.LocalMatrix * toPixels);
-        }
-        batch.Clip = clipBefore;
     }
 
     private void DrawImage(Image image, Matrix3x2 toPixels)

@@ -9,10 +9,9 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 namespace Arcfall.Desktop.Rendering;
 
 /// <summary>
-/// Draws what the live scenes show: the camera's background inside the letterboxed 16:9 area, the world sprites
-/// (by sorting order, then far before near) seen through the main camera, then every canvas by its sort order.
-/// Inactive objects and disabled components are skipped. The lists are kept between frames, so a steady frame
-/// allocates nothing here.
+/// Draws what the live scenes show (<see cref="SceneDrawList"/>): the camera's background inside the letterboxed
+/// 16:9 area, the world sprites seen through the main camera, then every canvas by its sort order, a model inside a
+/// canvas at its place among the canvas's elements. A steady frame allocates nothing here.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -22,28 +21,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly ArtLibrary art;
     private readonly TextPainter text;
     private readonly CanvasPainter canvases;
-    // room for a busy arena from the start, so the lists do not grow in the middle of a match
-    private readonly List<WorldItem> world = new(1024);
-    private readonly List<CanvasItem> canvasList = new(16);
-    private Camera? camera;
-    private int sequence;
-
-    private readonly record struct WorldItem(Component Part, Matrix3x2 WorldMatrix, int Order, float Depth, int Sequence);
-    private readonly record struct CanvasItem(Canvas Canvas, int Order, int Sequence);
-
-    private static readonly Comparison<WorldItem> WorldOrder = static (a, b) =>
-    {
-        var c = a.Order.CompareTo(b.Order);
-        if (c != 0) return c;
-        c = b.Depth.CompareTo(a.Depth); // far (higher z) first
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-    };
-
-    private static readonly Comparison<CanvasItem> CanvasOrder = static (a, b) =>
-    {
-        var c = a.Order.CompareTo(b.Order);
-        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-    };
+    private readonly SpritePainter sprites;
+    private readonly SceneDrawList scene = new();
 
     public SceneRenderer(Engine engine, GraphicsDevice device, SvgPictures pictures, FontStashSharp.FontSystem fonts)
     {
@@ -52,7 +31,8 @@ public sealed class SceneRenderer : IDisposable
         batch = new QuadBatch(device);
         art = new ArtLibrary(device, pictures);
         text = new TextPainter(device, batch, fonts);
-        canvases = new CanvasPainter(batch, art, text);
+        sprites = new SpritePainter(batch, art);
+        canvases = new CanvasPainter(batch, art, text, sprites);
     }
 
     public ArtLibrary Art => art;
@@ -130,7 +110,8 @@ public sealed class SceneRenderer : IDisposable
         var (bx, by, bw, bh) = box.PixelRect;
         var area = new Rectangle(bx, by, bw, bh);
 
-        Collect();
+        scene.Collect(engine);
+        var camera = scene.Camera;
 
         // each pixel is filled once before the sprites: the bars black, the canvas with the camera's background
         // (premultiplied over black, as it would blend), and the canvas is then drawn through a viewport on it
@@ -147,14 +128,12 @@ public sealed class SceneRenderer : IDisposable
 
         var canvasToPixels = box.CanvasToPixels;
         var worldToPixels = WorldToCanvas(camera) * canvasToPixels;
-        world.Sort(WorldOrder);
-        foreach (var item in world) DrawWorldItem(item, worldToPixels);
+        for (var i = 0; i < scene.WorldCount; i++) DrawWorldItem(scene.World(i), worldToPixels);
 
-        canvasList.Sort(CanvasOrder);
-        foreach (var item in canvasList)
+        for (var i = 0; i < scene.CanvasCount; i++)
         {
             batch.Clip = area;
-            canvases.Paint(item.Canvas, canvasToPixels);
+            canvases.Paint(scene.CanvasAt(i), canvasToPixels);
         }
 
         batch.End();
@@ -208,62 +187,7 @@ public sealed class SceneRenderer : IDisposable
                * Matrix3x2.CreateTranslation(Screen.Width / 2, Screen.Height / 2);
     }
 
-    private void Collect()
-    {
-        world.Clear();
-        canvasList.Clear();
-        camera = null;
-        sequence = 0;
-        var scenes = engine.Scenes.LoadedScenes;
-        for (var i = 0; i < scenes.Count; i++) CollectScene(scenes[i]);
-        CollectScene(engine.Scenes.Survivors);
-    }
-
-    private void CollectScene(Scene scene)
-    {
-        var roots = scene.RootObjects;
-        for (var i = 0; i < roots.Count; i++)
-        {
-            var t = roots[i].Transform;
-            if (roots[i].ActiveSelf && EngineObject.Exists(roots[i])) CollectObject(t, t.LocalMatrix, inCanvas: false);
-        }
-    }
-
-    private void CollectObject(Transform t, Matrix3x2 worldMatrix, bool inCanvas)
-    {
-        var components = t.GameObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.IsActiveAndEnabled) continue;
-            switch (c)
-            {
-                case SpriteRenderer sprite:
-                    world.Add(new WorldItem(sprite, worldMatrix, sprite.SortingOrder, t.WorldZ, sequence++));
-                    break;
-                case UiLine line when !inCanvas:
-                    world.Add(new WorldItem(line, worldMatrix, 0, t.WorldZ, sequence++));
-                    break;
-                case Canvas canvas when !inCanvas:
-                    canvasList.Add(new CanvasItem(canvas, canvas.SortOrder, sequence++));
-                    inCanvas = true;
-                    break;
-                case Camera cam when camera == null || (!camera.GameObject.CompareTag("MainCamera") && cam.GameObject.CompareTag("MainCamera")):
-                    camera = cam;
-                    break;
-            }
-        }
-
-        var children = t.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            if (!child.GameObject.ActiveSelf || !EngineObject.Exists(child.GameObject)) continue;
-            CollectObject(child, child.LocalMatrix * worldMatrix, inCanvas);
-        }
-    }
-
-    private void DrawWorldItem(in WorldItem item, Matrix3x2 worldToPixels)
+    private void DrawWorldItem(in SceneDrawList.WorldItem item, Matrix3x2 worldToPixels)
     {
         if (item.Part is UiLine line)
         {
@@ -273,18 +197,7 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        var sprite = (SpriteRenderer)item.Part;
-        if (sprite.Sprite is not { } picture) return;
-        var color = TextPainter.Premultiply(sprite.Color);
-        if (color.A == 0) return;
-        var size = sprite.Size;
-        var rect = new RectF(-sprite.Pivot.X * size.X, -sprite.Pivot.Y * size.Y, size.X, size.Y);
-        var toPixels = item.WorldMatrix * worldToPixels;
-        var (sx, sy) = CanvasPainter.AxisScales(toPixels);
-        var texture = art.Get(picture.ArtName, rect.Width * sx, rect.Height * sy);
-        if (texture == null) return;
-
-        batch.AddRect(texture, rect, new RectF(0, 0, 1, 1), toPixels, color);
+        sprites.Paint((SpriteRenderer)item.Part, item.WorldMatrix * worldToPixels);
     }
 
     public void Dispose()
