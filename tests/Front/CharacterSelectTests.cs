@@ -1,3 +1,5 @@
+using System.Numerics;
+using Arcfall.Game.Content;
 using Arcfall.Game.Content.Start;
 using Arcfall.Game.Data;
 using Arcfall.Game.UI;
@@ -125,5 +127,23 @@ public class CharacterSelectTests
         Assert.Equal(new[] { ModelName(shownFamily, Math.Min(shownLevel + 1, 2)) }, Holds(Fighter.CaseForUpgrade));
         Assert.Equal(shownLevel < 2, h.Shows(UpgradePanel.BuyButton));
         Assert.DoesNotContain(h.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(FighterStage.Name, FighterStage.ModelCase, FighterStage.ModelScale)]
+    [InlineData(UpgradePanel.Name, UpgradePanel.ModelCase, UpgradePanel.ModelScale)]
+    public void A_shown_model_stands_with_its_feet_on_the_middle_of_its_pedestals_top(string part, string container, float scale)
+    {
+        var h = Start();
+        Press(h, FighterStage.UpgradeButton);
+        var pedestal = (RectTransform)h.Object(part)!.Transform.FindDeep("Stage")!;
+        var top = pedestal.TransformPoint(new Vector2(0f, pedestal.Rect.Height * (0.5f - 0.2f)));
+        var model = h.Object(container)!.Transform.GetChild(0);
+
+        // the display model stands on its own origin
+        var feet = new Vector2(model.Position.X, model.Position.Y);
+        var canvasUnit = pedestal.LossyScale.X;
+        Assert.InRange(Vector2.Distance(top, feet) / canvasUnit, 0f, 1f);
+        Assert.Equal(scale * FighterTemplates.DisplayScale, model.LossyScale.X / canvasUnit, 3);
     }
 }

@@ -18,6 +18,7 @@ public static class UpgradePanel
 
     /// <summary>The window's two columns: the preview on the left, the bars and the price on the right.</summary>
     public const float PreviewX = -250f, StatsX = 215f;
+    public const float BuyWidth = 440f;
 
     public static void Build(StartScreen screen)
     {
@@ -41,12 +42,15 @@ public static class UpgradePanel
 
         const float buyY = -190f;
         var buy = PanelBuild.Button(engine, window, BuyButton, "BUY", new Vector2(StatsX, buyY), fighter.UpgradeIt);
-        // the caption moves left to make room for the price and its coin
+        // wider than a panel button, the caption on the left and the price with its coin on the right
+        buy.RectTransform.SizeDelta = new Vector2(BuyWidth, PanelBuild.ButtonSize.Y);
         var caption = (RectTransform)buy.Transform.Find("Text")!;
-        caption.AnchoredPosition = new Vector2(-70f, 6f);
-        caption.SizeDelta = new Vector2(170f, 80f);
-        var price = PanelBuild.Text(engine, buy.Transform, Price, "", new Vector2(62f, 6f), new Vector2(120f, 76f), 50f, TextAlign.Right);
-        PanelBuild.Icon(engine, buy.Transform, "Coin", PanelArt.Coin, new Vector2(130f, 4f), 60f);
+        caption.AnchoredPosition = new Vector2(-100f, 6f);
+        caption.SizeDelta = new Vector2(180f, 80f);
+        var price = PanelBuild.Text(engine, buy.Transform, Price, "", new Vector2(50f, 6f), new Vector2(140f, 76f), 50f, TextAlign.Right);
+        price.Color = Color.Hex("#2B1D2F");
+        price.Outline = Color.Hex("#FFF2A8");
+        PanelBuild.Icon(engine, buy.Transform, "Coin", PanelArt.Coin, new Vector2(BuyWidth / 2 - 60f, 4f), 64f);
         fighter.UpgradeButton = buy.GameObject;
         fighter.UpgradePrice = price;
 
