@@ -1,7 +1,9 @@
+using System.Numerics;
 using Arcfall.Game.Content;
 using Arcfall.Game.Content.Start;
 using Arcfall.Game.Native;
 using Arcfall.Game.UI;
+using Arcfall.Platform;
 using static Arcfall.Tests.Front.MenuRun;
 
 namespace Arcfall.Tests.Front;
@@ -21,6 +23,20 @@ public class LaunchCoverTests
         Assert.False(Shows(h, LaunchCover.StartButton));
         h.RunRealSeconds(0.15f);
         Assert.True(Shows(h, LaunchCover.StartButton));
+    }
+
+    [Fact]
+    public void Nothing_under_the_cover_answers_a_tap_until_it_goes()
+    {
+        var h = Start(keepCover: true);
+        // PLAY's centre in screen units (origin bottom-left)
+        var play = new Vector2(Screen.Width / 2, Screen.Height / 2) + StartScreen.BigButton(0);
+        h.Tap(play);
+        Assert.False(Shows(h, PlayMenuPanel.Name));
+
+        Menu.ClickStartAd();
+        h.Tap(play);
+        Assert.True(Shows(h, PlayMenuPanel.Name));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arcfall.Game.Content.Panels;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Content.Start;
@@ -7,7 +8,6 @@ namespace Arcfall.Game.Content.Start;
 public static class LaunchCover
 {
     public const string Name = "LaunchCover", StartButton = "StartAdButton";
-    public const float DimAlpha = 0.75f;
 
     public static void Build(StartScreen screen)
     {
@@ -15,7 +15,7 @@ public static class LaunchCover
         var menu = screen.Menu;
         var canvas = UiBuild.Canvas(engine, Name, StartScreen.LaunchCoverSortOrder);
         // the dim takes the presses, so nothing under the cover answers before the start button is tapped
-        UiBuild.FullScreenImage(engine, "Dim", canvas.Transform, null, Color.Black.WithAlpha(DimAlpha));
+        UiBuild.FullScreenImage(engine, "Dim", canvas.Transform, null, Color.Black.WithAlpha(PanelBuild.DimAlpha));
         var button = StartMenuBuild.Big(engine, canvas.Transform, StartButton, "TAP TO START", new Vector2(0f, -40f),
             StartScreen.BigButtonSize, green: true, menu.ClickStartAd);
 
