@@ -56,21 +56,16 @@ public sealed partial class StartManager
     /// <summary>Records mission <paramref name="i"/> as the one done most recently: it moves the glow and the opening page, and unlocks nothing.</summary>
     public void SetLevel(int i) => Prefs.LastLevel.Save(Engine.Store, i);
 
-    /// <summary>Hides every page but <paramref name="page"/>; a hidden page drops any slide it was in.</summary>
+    /// <summary>Hides every page, then shows <paramref name="page"/>; each page drops any slide it was in.</summary>
     private void ShowPage(int page)
     {
-        for (var p = 0; p < CasesLevel.Length; p++)
+        foreach (var go in CasesLevel)
         {
-            var go = CasesLevel[p];
-            if (go == null || p == page) continue;
+            if (go == null) continue;
             if (go.GetComponent<UiAnimation>() is { } slide) slide.Stop();
             go.SetActive(false);
         }
-        if (page >= 0 && page < CasesLevel.Length && CasesLevel[page] is { } shown)
-        {
-            // hidden and shown again, so its buttons work their looks out afresh
-            shown.SetActive(false);
-            shown.SetActive(true);
-        }
+        // shown after being hidden, so its buttons work their looks out afresh
+        if (page >= 0 && page < CasesLevel.Length && CasesLevel[page] is { } shown) shown.SetActive(true);
     }
 }

@@ -212,6 +212,24 @@ public class LevelListTests
         Assert.Equal(0, ShownPage());
     }
 
+    [Fact]
+    public void A_page_closed_in_the_middle_of_its_slide_comes_back_in_its_place()
+    {
+        var h = Start();
+        Open(h);
+        Menu.ArrowLRLevel(true);
+        h.Step();
+        var page = (RectTransform)Menu.CasesLevel[1]!.Transform;
+        Assert.NotEqual(0f, page.AnchoredPosition.X);
+
+        Menu.LevelsED(false);
+        Menu.SetLevel(14);
+        Menu.LevelsED(true);
+
+        Assert.Equal(1, ShownPage());
+        Assert.Equal(0f, page.AnchoredPosition.X);
+    }
+
     public static TheoryData<string, int, float, float, float, int> Swipes => new()
     {
         // what, tutorial, dx and dy in screen widths, seconds, pages turned (+1 next, −1 previous)
