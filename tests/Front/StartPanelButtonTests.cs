@@ -1,4 +1,5 @@
 using Arcfall.Game.Content.Start;
+using Arcfall.Game.Data;
 using Arcfall.Game.UI;
 using static Arcfall.Tests.Front.MenuRun;
 
@@ -40,5 +41,14 @@ public class StartPanelButtonTests
         Menu.SetLeaderButton(false);
         Assert.True(Shows(h, StartPanel.SignInButton));
         Assert.False(Shows(h, StartPanel.SignedInButton));
+    }
+
+    [Fact]
+    public void A_player_signed_in_before_comes_back_to_the_signed_in_button()
+    {
+        var h = Start(saved: (Prefs.LogInLeader.Key, 1));
+        Assert.False(Shows(h, StartPanel.SignInButton));
+        Assert.True(Shows(h, StartPanel.SignedInButton));
+        Assert.Same(Menu.SpriteDefLeader, Menu.ImageForLeaderboard!.Sprite);
     }
 }

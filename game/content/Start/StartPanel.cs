@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arcfall.Game.Content.Panels;
+using Arcfall.Game.Data;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Content.Start;
@@ -42,7 +43,11 @@ public static class StartPanel
         menu.SpriteDefLeader = StartMenuArt.SignOut;
         menu.ImageForLeaderboard = picture;
         menu.ButtonsLeader = new[] { signIn.GameObject, signedIn.GameObject };
-        signedIn.GameObject.SetActive(false);
+        // a player who signed in earlier in this run (or the last) comes back to the start screen signed in
+        var signedInNow = Prefs.LogInLeader.Read(engine.Store) == 1;
+        picture.Sprite = signedInNow && ValueSave.ImgCharacter != null ? ValueSave.ImgCharacter : menu.SpriteDefLeader;
+        signIn.GameObject.SetActive(!signedInNow);
+        signedIn.GameObject.SetActive(signedInNow);
 
         StartMenuBuild.RoundIcon(engine, panel, ExitButton, StartMenuArt.Exit, UiBuild.BottomLeft, StartScreen.ExitSlot, () => menu.ExitED(true));
     }
