@@ -105,8 +105,10 @@ public class CharacterSelectTests
         Press(h, FighterStage.ArrowLeft);
         Assert.Equal(2, CharacterSelectMng.countList);
 
-        // closing the weapon shop refreshes the stage this way
-        Fighter.ShowCurrect();
+        Press(h, WeaponShopPanel.ShopButton);
+        Assert.False(h.Shows(FighterStage.Name));
+        Press(h, WeaponShopPanel.CloseButton);
+        Assert.True(h.Shows(FighterStage.Name));
 
         Assert.Equal(0, CharacterSelectMng.countList);
         AssertStageShows(h, 0, 1, chosen: true);
