@@ -3,6 +3,7 @@ using Arcfall.Game.Content;
 using Arcfall.Game.Content.Start;
 using Arcfall.Game.Native;
 using Arcfall.Game.UI;
+using Arcfall.Hosting;
 using Arcfall.Platform;
 using static Arcfall.Tests.Front.MenuRun;
 
@@ -37,6 +38,22 @@ public class LaunchCoverTests
         Menu.ClickStartAd();
         h.Tap(play);
         Assert.True(Shows(h, PlayMenuPanel.Name));
+    }
+
+    [Fact]
+    public void From_the_keyboard_only_the_start_button_is_reached_under_the_cover()
+    {
+        var h = Start(keepCover: true);
+        h.RunRealSeconds(StartManager.StartButtonDelay + 0.1f);
+        var keys = HeadlessHost.Of(h.Engine);
+        keys.PressKeys(UiKeys.Next);
+        h.Step();
+        keys.PressKeys(UiKeys.Submit);
+        h.Step();
+
+        Assert.False(Shows(h, LaunchCover.Name));
+        Assert.Equal(1, Calls("ShowStartInterstital"));
+        Assert.False(Shows(h, PlayMenuPanel.Name));
     }
 
     [Fact]
