@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Arcfall.Game.Combat;
 using Arcfall.Game.Match;
@@ -9,9 +10,10 @@ namespace Arcfall.Bench;
 /// <summary>
 /// The bytes a mission frame allocates, headless: a mission of six kills, past its intro panel, with the computer opponent throwing, the
 /// player throwing every second by a scripted drag, projectiles striking, fighters dying and being replaced. Each
-/// frame is measured on its own (GC.GetAllocatedBytesForCurrentThread around RunFrame). A first run of the same
-/// script warms up the code paths; the second is the one reported: mean and worst bytes per frame, how many frames
-/// allocated at all, and what happened in the match.
+/// frame is measured on its own (GC.GetAllocatedBytesForCurrentThread and a stopwatch around RunFrame). A first run
+/// of the same script warms up the code paths; the second is the one reported: mean and worst bytes per frame, how
+/// many frames allocated at all, the mean bytes of frames with a throw, a strike, a death, a replacement and of the
+/// frames with none of these, the median frame time, and what happened in the match.
 /// dotnet run -c Release --project bench -- --filter '*Mission*'
 /// </summary>
 public sealed class MissionBench : IPlainBench
@@ -27,18 +29,37 @@ public sealed class MissionBench : IPlainBench
 
     public void Run(TextWriter output)
     {
-        Play(measure: false);
-        var r = Play(measure: true);
+        Play();
+        var r = Play();
         output.WriteLine($"// {nameof(MissionBench)}: {r.Frames} frames of mission {Mission + 1}, seed {Seed}");
-        output.WriteLine("| bytes per frame (mean) | bytes per frame (worst) | frames that allocated | throws | strikes | deaths | replacements |");
-        output.WriteLine("|---:|---:|---:|---:|---:|---:|---:|");
-        output.WriteLine($"| {r.MeanBytes:0.0} | {r.WorstBytes:N0} (frame {r.WorstFrame}) | {r.AllocatingFrames} | {r.Throws} | {r.Strikes} | {r.Deaths} | {r.Replacements} |");
+        output.WriteLine("| bytes per frame (mean) | bytes per frame (worst) | frames that allocated | median µs per frame | throws | strikes | deaths | replacements |");
+        output.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|");
+        output.WriteLine($"| {r.MeanBytes:0.0} | {r.WorstBytes:N0} (frame {r.WorstFrame}) | {r.AllocatingFrames} | {r.MedianMicros:0.0} | {r.Throws} | {r.Strikes} | {r.Deaths} | {r.Replacements} |");
+        output.WriteLine("| frames with | frames | bytes per frame (mean) | bytes (worst) |");
+        output.WriteLine("|---|---:|---:|---:|");
+        foreach (var (what, kind) in r.Kinds)
+            output.WriteLine($"| {what} | {kind.Frames} | {kind.Mean:0.0} | {kind.Worst:N0} |");
     }
 
-    private sealed record Result(int Frames, double MeanBytes, long WorstBytes, int WorstFrame, int AllocatingFrames,
-        int Throws, int Strikes, int Deaths, int Replacements);
+    private sealed record Result(int Frames, double MeanBytes, long WorstBytes, int WorstFrame, int AllocatingFrames, double MedianMicros,
+        int Throws, int Strikes, int Deaths, int Replacements, List<(string What, Kind Kind)> Kinds);
 
-    private static Result Play(bool measure)
+    /// <summary>The frames in which one kind of event happened.</summary>
+    private sealed class Kind
+    {
+        public int Frames;
+        public long Total, Worst;
+        public double Mean => (double)Total / Math.Max(1, Frames);
+
+        public void Add(long bytes)
+        {
+            Frames++;
+            Total += bytes;
+            Worst = Math.Max(Worst, bytes);
+        }
+    }
+
+    private static Result Play()
     {
         var host = BenchMatch.Start(BenchMatch.Missions, Seed, mission: Mission);
         var engine = host.Engine;
@@ -48,40 +69,64 @@ public sealed class MissionBench : IPlainBench
         host.RunUntil(() => LevelManager.CanPlay, 2f, "the mission intro to close");
         host.Step(60);
 
-        var seen = new HashSet<WeaponScript>();
+        // a projectile that leaves play and comes back (a reused copy) is a new throw
+        var flying = new HashSet<WeaponScript>();
+        var now = new List<WeaponScript>();
         var struck = new HashSet<WeaponScript>();
         var fighters = new HashSet<ControlCharacter>();
         var dead = new HashSet<ControlCharacter>();
+        var (throwing, striking, dying, replacing, quiet) = (new Kind(), new Kind(), new Kind(), new Kind(), new Kind());
+        var micros = new List<double>();
         long total = 0, worst = 0;
-        int worstFrame = 0, allocating = 0, frames = 0;
+        int worstFrame = 0, allocating = 0, frames = 0, throws = 0, strikes = 0;
+        var watch = new Stopwatch();
         for (var f = 0; f < Frames; f++)
         {
             if (multipleTouch.Char1 is not { IsDead: false }) break; // the mission is lost: no more steady frames
             Drag(host, f % ThrowEvery, f / ThrowEvery);
             var before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
             host.Step();
+            watch.Stop();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            micros.Add(watch.Elapsed.TotalMicroseconds);
             frames++;
             total += bytes;
             if (bytes > 0) allocating++;
             if (bytes > worst) (worst, worstFrame) = (bytes, f);
 
             // what happened, counted outside the measured frame
-            foreach (var w in engine.FindObjectsOfType<WeaponScript>())
+            int threw = 0, hit = 0, died = 0, came = 0;
+            now.Clear();
+            now.AddRange(engine.FindObjectsOfType<WeaponScript>());
+            foreach (var w in now)
             {
-                seen.Add(w);
-                if (w.IsTriggered) struck.Add(w);
+                if (flying.Add(w))
+                {
+                    threw++;
+                    struck.Remove(w);
+                }
+                if (w.IsTriggered && struck.Add(w)) hit++;
             }
+            flying.IntersectWith(now);
             foreach (var c in new[] { multipleTouch.Char1, multipleTouch.Char2 })
                 if (EngineObject.Exists(c))
                 {
-                    fighters.Add(c);
-                    if (c.IsDead) dead.Add(c);
+                    if (fighters.Add(c) && fighters.Count > 2) came++;
+                    if (c.IsDead && dead.Add(c)) died++;
                 }
+            throws += threw;
+            strikes += hit;
+            if (threw > 0) throwing.Add(bytes);
+            if (hit > 0) striking.Add(bytes);
+            if (died > 0) dying.Add(bytes);
+            if (came > 0) replacing.Add(bytes);
+            if (threw + hit + died + came == 0) quiet.Add(bytes);
         }
-        _ = measure;
-        return new Result(frames, (double)total / Math.Max(1, frames), worst, worstFrame, allocating,
-            seen.Count, struck.Count, dead.Count, Math.Max(0, fighters.Count - 2));
+        micros.Sort();
+        var kinds = new List<(string, Kind)> { ("a throw", throwing), ("a strike", striking), ("a death", dying), ("a replacement", replacing), ("none of these", quiet) };
+        return new Result(frames, (double)total / Math.Max(1, frames), worst, worstFrame, allocating, micros.Count == 0 ? 0 : micros[micros.Count / 2],
+            throws, strikes, dead.Count, Math.Max(0, fighters.Count - 2), kinds);
     }
 
     /// <summary>The player's drag: pressed, pulled back over six frames (a little more or less each time), released.</summary>
