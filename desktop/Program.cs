@@ -62,7 +62,8 @@ public static class Program
 
         // disposed on every way out, after the window: it saves what is left and waits for the last write
         using var store = new FileKeyValueStore(DataFolder.PrefsPath(dataFolder), log, () => DateTime.Now);
-        var services = new EngineServices { Store = store, Audio = OpenAudio(log), Network = new DesktopNetworkStatus(), LogSinks = desktopLog.Sinks };
+        var services = new EngineServices { Store = store, Audio = OpenAudio(log), Network = new DesktopNetworkStatus(),
+            Web = new DesktopWebBrowser(log), LogSinks = desktopLog.Sinks };
         var engine = GameLaunch.Prepare(options, assets, services, log, HostConsole.Errors, out var failed);
         if (engine == null) return failed;
 

@@ -6,7 +6,7 @@ namespace Arcfall.Hosting;
 public static class CommandLine
 {
     public const string Usage =
-        """
+        $"""
         Usage: Arcfall [options]
 
           --scene NAME            start in this scene (default: Start)
@@ -24,6 +24,8 @@ public static class CommandLine
           --verbose               also log the diagnostic lines that can come every frame
           --demo                  the computer plays both sides of the saved kind of match (--pref PlayerMode=1
                                   for two players, 0 a mission); starts in the Main scene unless --scene says
+          --privacy-page URL      the http or https page the settings' PRIVACY POLICY button opens
+                                  (default: {LaunchOptions.DefaultPrivacyPolicyAddress})
           --help                  show this text
         """;
 
@@ -33,6 +35,7 @@ public static class CommandLine
         int? frames = null, seed = null;
         int width = LaunchOptions.DefaultWidth, height = LaunchOptions.DefaultHeight;
         bool fullScreen = false, uncapped = false, verbose = false, help = false, demo = false;
+        var privacyPage = LaunchOptions.DefaultPrivacyPolicyAddress;
         var prefs = new List<KeyValuePair<string, object>>();
         var presses = new List<ScriptedPress>();
 
@@ -116,6 +119,9 @@ public static class CommandLine
                         NoValue();
                         demo = true;
                         break;
+                    case "--privacy-page":
+                        privacyPage = WebPage(arg, Value());
+                        break;
                     default:
                         throw new ArgumentException(arg.StartsWith('-') ? $"Unknown option {arg}." : $"Unexpected argument '{arg}'.");
                 }
@@ -143,6 +149,7 @@ public static class CommandLine
             Uncapped = uncapped,
             Verbose = verbose,
             Demo = demo,
+            PrivacyPolicyAddress = privacyPage,
             ShowHelp = help,
         }, null);
     }
@@ -160,6 +167,11 @@ public static class CommandLine
             throw new ArgumentException($"{option} needs a whole number, not '{text}'.");
         return n;
     }
+
+    // the browser is handed only what it can show as a page: never a file or a program
+    private static string WebPage(string option, string text) =>
+        Arcfall.Platform.WebAddress.Openable(text, out var refusal)
+        ?? throw new ArgumentException($"{option} needs an http or https address, not '{text}' ({refusal}).");
 
     private static KeyValuePair<string, object> Pref(string text)
     {

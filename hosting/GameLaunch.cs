@@ -28,6 +28,7 @@ public static class GameLaunch
             Host = services.Host,
             Audio = services.Audio,
             Network = services.Network,
+            Web = services.Web,
             LogSinks = services.LogSinks,
             Seed = seed,
         });
@@ -36,6 +37,7 @@ public static class GameLaunch
         Arcfall.Game.Match.MatchDemo.On = options.Demo;
         Arcfall.Game.Data.EditionIncome.FirstCompletion = options.FirstCompletionCoins;
         Arcfall.Game.Data.EditionIncome.TwoPlayerWin = options.TwoPlayerWinCoins;
+        Arcfall.Game.UI.SettingsManager.PrivacyPage = options.PrivacyPolicyAddress;
         if (options.Demo) log.Info("Demo: the computer plays both sides");
         try
         {

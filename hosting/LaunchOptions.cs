@@ -39,4 +39,9 @@ public sealed record LaunchOptions
     public int FirstCompletionCoins { get; init; } = 120;
     /// <inheritdoc cref="FirstCompletionCoins"/>
     public int TwoPlayerWinCoins { get; init; } = 25;
+
+    /// <summary>The page the settings' PRIVACY POLICY button opens in the system's browser (http or https only).</summary>
+    public string PrivacyPolicyAddress { get; init; } = DefaultPrivacyPolicyAddress;
+    /// <summary>This edition's privacy page; a store edition gives its own with --privacy-page.</summary>
+    public const string DefaultPrivacyPolicyAddress = "https://arcfall.example/privacy";
 }

@@ -50,6 +50,7 @@ public sealed class Engine
     public INativeHost Host => Services.Host;
     public IAudioOutput Audio => Services.Audio;
     public INetworkStatus Network => Services.Network;
+    public IWebBrowser Web => Services.Web;
     public InputState Input { get; }
     public SceneManager Scenes { get; }
     public TemplateLibrary Templates { get; }

@@ -8,6 +8,7 @@ public sealed class EngineServices
     public INativeHost Host { get; init; } = new NullNativeHost();
     public IAudioOutput Audio { get; init; } = new NullAudioOutput();
     public INetworkStatus Network { get; init; } = new ReachableNetwork();
+    public IWebBrowser Web { get; init; } = new RecordingWebBrowser();
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
     public int Seed { get; init; } = 1;
 }
