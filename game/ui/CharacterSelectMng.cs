@@ -1,5 +1,4 @@
 using System.Globalization;
-using Arcfall.Game.Audio;
 using Arcfall.Game.Combat;
 using Arcfall.Game.Data;
 using Arcfall.Platform;
@@ -14,9 +13,6 @@ public sealed class CharacterSelectMng : Component
 {
     /// <summary>Index of the select button and of the chosen mark in <see cref="Buttons"/>.</summary>
     public const int SelectButton = 0, ChosenMark = 1;
-
-    /// <summary>Interface sounds: a browse arrow, an ordinary button, a confirmation.</summary>
-    public const int ArrowSound = 0, ClickSound = 1, ConfirmSound = 6;
 
     /// <summary>The line logged when an upgrade sends the player to the coin shop.</summary>
     public const string ShopLogLine = "shop";
@@ -91,7 +87,7 @@ public sealed class CharacterSelectMng : Component
     /// <summary>Browses to the next (true) or the previous family; nothing is saved.</summary>
     public void Arrow(bool i)
     {
-        PlayUI(ArrowSound);
+        MenuSound.UI(MenuSound.Arrow);
         countList = ((countList + (i ? 1 : -1)) % Prefs.Families + Prefs.Families) % Prefs.Families;
         CharSelect(countList);
     }
@@ -99,7 +95,7 @@ public sealed class CharacterSelectMng : Component
     /// <summary>Makes the family shown the player's family.</summary>
     public void Select()
     {
-        PlayUI(ConfirmSound);
+        MenuSound.UI(MenuSound.Confirm);
         var store = Engine.Store;
         Prefs.Character.Set(store, countList);
         Log.Info(countList.ToString(CultureInfo.InvariantCulture));
@@ -110,7 +106,7 @@ public sealed class CharacterSelectMng : Component
     /// <summary>Opens (true) or closes the upgrade panel.</summary>
     public void EDUpgrade(bool i)
     {
-        PlayUI(ClickSound);
+        MenuSound.UI(MenuSound.Click);
         if (i)
         {
             ValueSave.CurrectState = ValueSave.Enums.UpgradeCharacter;
@@ -179,7 +175,7 @@ public sealed class CharacterSelectMng : Component
         key.Set(store, level + 1);
         store.Flush();
         ShowCurrect();
-        PlayUI(ConfirmSound);
+        MenuSound.UI(MenuSound.Confirm);
     }
 
     /// <summary>How full the armour bar is for an armour value: a character with no armour still shows a bar.</summary>
@@ -242,11 +238,5 @@ public sealed class CharacterSelectMng : Component
         if (container == null) return;
         var t = container.Transform;
         for (var i = t.ChildCount - 1; i >= 0; i--) Engine.DestroyImmediate(t.GetChild(i).GameObject);
-    }
-
-    private static void PlayUI(int k)
-    {
-        // a run without a sound manager (a tool, a bare test) plays nothing
-        if (Exists(AudioManager.instance)) AudioManager.instance.PlayUI(k);
     }
 }

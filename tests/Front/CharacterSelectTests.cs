@@ -53,7 +53,7 @@ public class CharacterSelectTests
 
         Assert.Equal(to, CharacterSelectMng.countList);
         AssertStageShows(h, to, 1, chosen: false);
-        Assert.Equal(1, h.Played(CharacterSelectMng.ArrowSound));
+        Assert.Equal(1, h.Played(MenuSound.Arrow));
         Assert.Equal(from, Prefs.Character.Read(h.Store));
         Assert.Equal(flushes, h.Store.FlushCount);
     }
@@ -88,7 +88,7 @@ public class CharacterSelectTests
 
         Assert.Equal(2, Durable(h, Prefs.Character));
         Assert.True(Logged(h, "2"));
-        Assert.Equal(1, h.Played(CharacterSelectMng.ConfirmSound));
+        Assert.Equal(1, h.Played(MenuSound.Confirm));
         AssertStageShows(h, 2, 0, chosen: true);
 
         // the next start scene opens on it

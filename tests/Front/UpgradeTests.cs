@@ -35,7 +35,7 @@ public class UpgradeTests
 
         Assert.True(h.Shows(UpgradePanel.Name));
         Assert.Equal(ValueSave.Enums.UpgradeCharacter, ValueSave.CurrectState);
-        Assert.Equal(1, h.Played(CharacterSelectMng.ClickSound));
+        Assert.Equal(1, h.Played(MenuSound.Click));
         AssertPanelShows(h, 0, 0);
         // the first upgrade's bars: Health[0] and Armor[0] / 100 + 0.6
         Assert.Equal(Record(0).Health[0], Fighter.Health!.FillAmount, 5);
@@ -44,7 +44,7 @@ public class UpgradeTests
         Press(h, UpgradePanel.CloseButton);
         Assert.False(h.Shows(UpgradePanel.Name));
         Assert.Equal(ValueSave.Enums.Start, ValueSave.CurrectState);
-        Assert.Equal(2, h.Played(CharacterSelectMng.ClickSound));
+        Assert.Equal(2, h.Played(MenuSound.Click));
     }
 
     [Theory]
@@ -75,13 +75,13 @@ public class UpgradeTests
         Assert.Equal(2, Durable(h, Prefs.Archer));
         Assert.Equal(10_000 - r.PriceUpgrade[0] - r.PriceUpgrade[1], CoinManager.Coins);
         Assert.Equal(CoinManager.Coins, Durable(h, Prefs.Coins));
-        Assert.Equal(2, h.Played(CharacterSelectMng.ConfirmSound));
+        Assert.Equal(2, h.Played(MenuSound.Confirm));
 
         // a third purchase at the top level is ignored
         Fighter.UpgradeIt();
         Assert.Equal(2, Durable(h, Prefs.Archer));
         Assert.Equal(10_000 - r.PriceUpgrade[0] - r.PriceUpgrade[1], CoinManager.Coins);
-        Assert.Equal(2, h.Played(CharacterSelectMng.ConfirmSound));
+        Assert.Equal(2, h.Played(MenuSound.Confirm));
     }
 
     [Theory]
@@ -123,7 +123,7 @@ public class UpgradeTests
         Assert.Equal(price - 1, CoinManager.Coins);
         Assert.Equal(price - 1, Durable(h, Prefs.Coins));
         Assert.Equal(a, Durable(h, Prefs.Upgrade(f)));
-        Assert.Equal(0, h.Played(CharacterSelectMng.ConfirmSound));
+        Assert.Equal(0, h.Played(MenuSound.Confirm));
         AssertPanelShows(h, f, a);
     }
 }
