@@ -65,6 +65,8 @@ public sealed class CharacterSelectMng : Component
 
     protected override void Start()
     {
+        // a duplicate waiting for its removal leaves the stage alone
+        if (instance != this) return;
         StartMng = GetComponent<StartManager>();
         Archers = WeaponsManager.ArchersChar;
         Tomahawks = WeaponsManager.TomahawksChar;

@@ -148,4 +148,21 @@ public class CharacterSelectTests
         Assert.InRange(Vector2.Distance(top, feet) / canvasUnit, 0f, 1f);
         Assert.Equal(scale * FighterTemplates.DisplayScale, model.LossyScale.X / canvasUnit, 3);
     }
+
+    [Fact]
+    public void A_second_selection_component_removes_itself_and_leaves_the_stage_alone()
+    {
+        var h = Start((Prefs.Character.Key, 1));
+        var first = Fighter;
+        Press(h, FighterStage.ArrowRight);
+
+        var extra = h.Engine.CreateObject("Extra").AddComponent<CharacterSelectMng>();
+        h.Step();
+
+        Assert.Same(first, CharacterSelectMng.instance);
+        Assert.False(EngineObject.Exists(extra));
+        // the browsing of the registered one stands
+        Assert.Equal(2, CharacterSelectMng.countList);
+        AssertStageShows(h, 2, 0, chosen: false);
+    }
 }
