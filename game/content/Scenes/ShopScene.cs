@@ -40,7 +40,7 @@ public static class ShopScene
 
         var manager = canvas.GameObject.AddComponent<ShopManager>();
         manager.CoinsText = Balance(engine, window);
-        PlayerPictureFrame(engine, window);
+        AddPlayerPicture(engine, window);
         ShopBuild.Translated(engine, window, "GetMore", "Get more coins", new Vector2(0f, 200f), new Vector2(900f, 70f), 54f,
             TextAlign.Center, PanelBuild.Gold);
 
@@ -65,7 +65,7 @@ public static class ShopScene
     }
 
     /// <summary>The signed-in player's picture beside the balance; nothing shows there until one is fetched.</summary>
-    private static void PlayerPictureFrame(Engine engine, RectTransform window)
+    private static void AddPlayerPicture(Engine engine, RectTransform window)
     {
         var picture = UiBuild.Image(engine, PlayerPicture, window, null, UiBuild.Center, UiBuild.Center, new Vector2(-190f, 310f),
             new Vector2(110f, 110f));
