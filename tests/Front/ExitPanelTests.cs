@@ -1,5 +1,6 @@
 using Arcfall.Game.Content.Start;
 using Arcfall.Game.UI;
+using Arcfall.Hosting;
 using static Arcfall.Tests.Front.MenuRun;
 
 namespace Arcfall.Tests.Front;
@@ -32,5 +33,8 @@ public class ExitPanelTests
         var frames = h.Engine.Time.FrameCount;
         h.Step(5);
         Assert.Equal(frames, h.Engine.Time.FrameCount);
+        // and a wait for something after the quit says so instead of spinning
+        var e = Assert.Throws<InvalidOperationException>(() => HeadlessHost.Of(h.Engine).RunUntil(() => false, 1f, "a frame"));
+        Assert.Contains("quit", e.Message);
     }
 }
