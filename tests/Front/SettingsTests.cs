@@ -54,6 +54,31 @@ public class SettingsTests
         Assert.Equal(SettingsArt.Settings, button.Find("Icon")!.GameObject.GetComponent<Image>()!.Sprite);
     }
 
+    [Fact]
+    public void No_button_of_the_panel_lies_under_the_coin_counter_that_stays_over_it()
+    {
+        var run = SettingsRun.Begin();
+        run.Open();
+        run.H.RunRealSeconds(0.5f);
+        var coins = Corners(run.H.Object("CoinPanel")!);
+
+        var buttons = run.H.Object(SettingsPanel.Name)!.GetComponentsInChildren<Button>();
+        Assert.Equal(Prefs.LanguageCodes.Count + 5, buttons.Count);
+        foreach (var button in buttons)
+        {
+            var b = Corners(button.GameObject);
+            var overlaps = b.Min.X < coins.Max.X && coins.Min.X < b.Max.X && b.Min.Y < coins.Max.Y && coins.Min.Y < b.Max.Y;
+            Assert.False(overlaps, $"{button.Name} lies under the coin counter");
+        }
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Corners(GameObject go)
+    {
+        Span<System.Numerics.Vector2> c = stackalloc System.Numerics.Vector2[4];
+        ((RectTransform)go.Transform).GetWorldCorners(c);
+        return (System.Numerics.Vector2.Min(c[0], c[2]), System.Numerics.Vector2.Max(c[0], c[2]));
+    }
+
     [Theory]
     [InlineData(4, "es")]
     [InlineData(1, "ch")]

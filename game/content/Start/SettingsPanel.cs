@@ -29,6 +29,7 @@ public static class SettingsPanel
     /// <summary>Centre of the first language button; the list reads left to right, then down.</summary>
     private static readonly Vector2 FirstLanguage = new(-565f, 55f);
     private const float LinksX = 520f;
+    private static readonly Vector2 CloseButtonAt = new(700f, 310f);
 
     /// <summary>The object name of the button of language <paramref name="k"/> ("Language_es").</summary>
     public static string LanguageButton(int k) => "Language_" + Prefs.LanguageCodes[k];
@@ -52,8 +53,8 @@ public static class SettingsPanel
         PanelBuild.Button(engine, window, PrivacyButton, "PRIVACY POLICY", new Vector2(LinksX, 0f), settings.PrivacyPolicy);
         PanelBuild.Button(engine, window, RateButton, "RATE US", new Vector2(LinksX, -150f), settings.Rate);
 
-        StartMenuBuild.RoundIcon(engine, window, CloseButton, StartMenuArt.Close, UiBuild.Center,
-            WindowSize / 2 - new Vector2(70f, 70f), () => settings.SettingsED(false));
+        // at the header's right end, clear of the coin counter that stays over every panel
+        StartMenuBuild.RoundIcon(engine, window, CloseButton, StartMenuArt.Close, UiBuild.Center, CloseButtonAt, () => settings.SettingsED(false));
     }
 
     /// <summary>The panel's window takes the wide picture, and its title ribbon moves up to the new top edge.</summary>
