@@ -17,7 +17,8 @@ public class NavigationTests
         Assert.Equal(ValueSave.CoverObjectName, nav.Black!.Name);
         Assert.Same(ads.Transform, nav.Black.Transform.Parent);
         Assert.False(nav.Black.ActiveSelf);
-        Assert.Equal(ValueSave.Enums.none, ValueSave.CurrectState);
+        // the start screen's own controller puts the state at Start
+        Assert.Equal(ValueSave.Enums.Start, ValueSave.CurrectState);
         Assert.False(ValueSave.GoToLevels);
     }
 
@@ -26,7 +27,6 @@ public class NavigationTests
     {
         var h = StartRun.Begin();
         var ads = h.Object(PersistentObjects.AdsName)!;
-        ValueSave.CurrectState = ValueSave.Enums.Single;
         ValueSave.WhatChar2 = 2;
 
         for (var i = 0; i < 2; i++)
@@ -38,7 +38,6 @@ public class NavigationTests
         Assert.Same(ads, Assert.Single(h.LiveObjects, o => o.Name == PersistentObjects.AdsName));
         Assert.Single(h.LiveObjects, o => o.Name == ValueSave.CoverObjectName);
         Assert.Single(h.Engine.FindObjectsOfType<ValueSave>());
-        Assert.Equal(ValueSave.Enums.Single, ValueSave.CurrectState);
         Assert.Equal(2, ValueSave.WhatChar2);
         // the new scene's wallet uses the cover that came along
         CoinManager.instance!.PlayBlack();

@@ -26,7 +26,8 @@ public class BackKeyTests
         h.PressBack();
         h.Step(3);
         Assert.Equal(home ? "Start" : "Main", h.Engine.Scenes.ActiveSceneName);
-        Assert.Equal(levels, ValueSave.GoToLevels);
+        // after a mission the start screen opens on the mission list
+        Assert.Equal(levels, home && Arcfall.Game.UI.StartManager.instance?.Levels is { ActiveInHierarchy: true });
     }
 
     [Fact]
