@@ -9,8 +9,15 @@ public sealed class ScreenshotTests
     // (100 wide, 14 from the count) at its right end; in window pixels at 1280 × 720 (2/3 of a canvas unit)
     private static readonly SKRectI CountArea = Pixels(1440, 930, 1766, 1040);
     private static readonly SKRectI IconArea = Pixels(1780, 935, 1880, 1035);
-    // the same strip of sky on the left, where nothing but the background is drawn
-    private static readonly SKRectI SkyArea = Pixels(154, 930, 480, 1040);
+    // the same strip of sky between the icon row and the counter, where nothing but the background is drawn
+    private static readonly SKRectI SkyArea = Pixels(760, 930, 1086, 1040);
+
+    /// <summary>
+    /// The start screen as a player sees it once the launch cover is tapped: its button shows after four seconds of
+    /// real time, and the window's frames are never shorter than a sixtieth of a second.
+    /// </summary>
+    private static string[] PastTheLaunchCover(params string[] args) =>
+        args.Concat(new[] { "--press", "StartAdButton@250", "--frames", "262" }).ToArray();
 
     [WindowFact]
     public void Start_scene_screenshot_shows_the_background_and_the_coin_counter_top_right()
@@ -18,7 +25,7 @@ public sealed class ScreenshotTests
         using var folder = new TestFolder();
         var png = folder.File("start.png");
 
-        var run = ProgramRun.WithWindow("--screenshot", png, "--frames", "30", "--data-dir", folder.Path, "--seed", "7");
+        var run = ProgramRun.WithWindow(PastTheLaunchCover("--screenshot", png, "--data-dir", folder.Path, "--seed", "7"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("First frame shown", run.Output);
@@ -62,7 +69,7 @@ public sealed class ScreenshotTests
         foreach (var (width, height, left, top, right, bottom) in cases)
         {
             var png = folder.File($"shot{width}x{height}.png");
-            var run = ProgramRun.WithWindow("--screenshot", png, "--frames", "10", "--size", $"{width}x{height}", "--data-dir", folder.Path, "--seed", "7");
+            var run = ProgramRun.WithWindow(PastTheLaunchCover("--screenshot", png, "--size", $"{width}x{height}", "--data-dir", folder.Path, "--seed", "7"));
             Assert.True(run.ExitCode == 0, run.ToString());
             using var picture = SKBitmap.Decode(png);
             Assert.NotNull(picture);
