@@ -37,4 +37,20 @@ public class ExitPanelTests
         var e = Assert.Throws<InvalidOperationException>(() => HeadlessHost.Of(h.Engine).RunUntil(() => false, 1f, "a frame"));
         Assert.Contains("quit", e.Message);
     }
+
+    [Fact]
+    public void The_back_key_under_the_launch_cover_opens_an_exit_panel_a_tap_reaches()
+    {
+        var h = Start(keepCover: true);
+        h.PressBack();
+        h.Step();
+        Assert.True(Shows(h, ExitPanel.Name));
+
+        // a tap where NO sits reaches it through the cover, and the cover is still there after
+        var no = h.Object(ExitPanel.NoButton)!.Transform;
+        var canvas = no.GameObject.GetComponentInParent<Arcfall.Platform.Canvas>()!.Transform;
+        h.Tap(canvas.InverseTransformPoint(new System.Numerics.Vector2(no.Position.X, no.Position.Y)));
+        Assert.False(Shows(h, ExitPanel.Name));
+        Assert.True(Shows(h, LaunchCover.Name));
+    }
 }

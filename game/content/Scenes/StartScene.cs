@@ -57,11 +57,12 @@ public static class StartScene
         LevelListPanel.Build(screen);
         TwoPlayerPanel.Build(screen);
         UpgradePanel.Build(screen);
-        ExitPanel.Build(screen);
         // the balance stays in sight over every panel
         Wallet(engine, canvas.Transform);
         StartTutorial.Build(screen);
         LaunchCover.Build(screen);
+        // the back key can ask to quit while the launch cover is still up
+        ExitPanel.Build(screen);
 
         PersistentObjects.EnsureAdsAndCover(engine);
     }

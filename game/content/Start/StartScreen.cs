@@ -17,8 +17,9 @@ namespace Arcfall.Game.Content.Start;
 /// </remarks>
 public sealed class StartScreen
 {
-    /// <summary>The menu canvas draws over the background; the launch cover and the hint over every panel.</summary>
-    public const int MenuSortOrder = 0, TutorialSortOrder = 20, LaunchCoverSortOrder = 50;
+    /// <summary>The menu canvas draws over the background; the launch cover and the hint over every panel, the exit
+    /// panel over the launch cover.</summary>
+    public const int MenuSortOrder = 0, TutorialSortOrder = 20, LaunchCoverSortOrder = 50, ExitSortOrder = 60;
 
     /// <summary>Size of a round icon button of the top-left row.</summary>
     public const float IconSize = 120f;
