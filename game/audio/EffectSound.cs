@@ -11,6 +11,9 @@ public sealed class EffectSound : Component
     /// <summary>The effect-bank number to play; below zero plays nothing.</summary>
     public int Sound = -1;
 
+    /// <summary>Nothing to put back: it only plays when its object comes alive.</summary>
+    protected override void Renew() { }
+
     protected override void OnEnable()
     {
         if (Sound >= 0 && Exists(AudioManager.instance)) AudioManager.instance.PlayFx(Sound);

@@ -173,7 +173,8 @@ public sealed partial class ControlCharacter
         // read before the held part is hidden: a point scaled to nothing has no axis
         var f = ShotPoint.Forward;
 
-        var projectile = Instantiate(template, ShotPoint.Position, ShotPoint.Rotation, ShotPoint);
+        // a projectile that went (stuck, fell or flew off) is thrown again rather than built anew
+        var projectile = TemplatePool.Of(Engine).Take(template, ShotPoint.Position, ShotPoint.Rotation, ShotPoint);
         arrow = projectile;
         var t = projectile.Transform;
         t.LocalScale = WhatChar == 0 ? new Vector3(1.3f, 2f, 2f) : Vector3.One;

@@ -28,10 +28,16 @@ public sealed class HitEffect : Component
     private Color flashColor;
     private Color[] shardColor = Array.Empty<Color>();
 
-    protected override void Awake()
+    protected override void Awake() => Burst();
+
+    /// <summary>Shown again from its pool: it bursts anew, as a fresh one wakes.</summary>
+    protected override void Renew() => Burst();
+
+    private void Burst()
     {
-        velocity = new Vector2[Shards.Length];
-        shardColor = new Color[Shards.Length];
+        age = 0f;
+        if (velocity.Length != Shards.Length) velocity = new Vector2[Shards.Length];
+        if (shardColor.Length != Shards.Length) shardColor = new Color[Shards.Length];
         for (var i = 0; i < Shards.Length; i++)
         {
             // each burst scatters a little differently

@@ -55,6 +55,7 @@ public sealed partial class MainManager
             Log.Warning($"MainManager: no hit effect of kind {i}");
             return;
         }
-        part = Instantiate(Particles[i]!, NewOne, Transform.Rotation);
+        // an effect that has played is shown again rather than built anew
+        part = TemplatePool.Of(Engine).Take(Particles[i]!, NewOne, Transform.Rotation);
     }
 }

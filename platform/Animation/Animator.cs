@@ -39,6 +39,12 @@ public sealed class Animator : Component
         ResetState();
     }
 
+    /// <summary>A pooled copy taken again: default states, weights and parameters (its pose is put back with the copy's transforms).</summary>
+    internal void RestartForReuse()
+    {
+        if (Controller != null && bindings != null) ResetState();
+    }
+
     private void ResetState()
     {
         var c = Controller!;
@@ -48,7 +54,9 @@ public sealed class Animator : Component
             layers[i] = new LayerRun { State = l.States[l.DefaultState], Time = 0, Weight = i == 0 ? 1 : l.DefaultWeight };
         }
         floats.Clear();
-        foreach (var kv in c.Parameters) floats[kv.Key] = kv.Value;
+        // the read-only view would box its enumerator for a controller with no parameters too
+        if (c.Parameters.Count > 0)
+            foreach (var kv in c.Parameters) floats[kv.Key] = kv.Value;
     }
 
     /// <summary>Plays a state from its start on a layer (or on the first layer that has it when the layer is −1).</summary>

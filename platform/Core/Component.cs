@@ -13,9 +13,11 @@ public abstract class Component : EngineObject
     internal bool enableCalled;
     internal bool startQueued;
     internal long creationIndex;
-    internal readonly List<Routine> routines = new();
-    /// <summary>Methods called by name (delayed calls, routines) bound once, so a repeated call by name builds nothing.</summary>
-    internal List<(string Method, Delegate Bound)>? boundMethods;
+    /// <summary>In the per-frame lists it belongs to (a destroyed one stays there until the lists are compacted).</summary>
+    internal bool listed;
+    /// <summary>Taken again from a pool: <see cref="Renew"/> runs where a fresh copy's Awake would.</summary>
+    internal bool renewing;
+    internal List<Routine> routines = new();
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => GameObject.Transform;
@@ -57,6 +59,38 @@ public abstract class Component : EngineObject
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>
+    /// A copy taken again from its template's pool (see <see cref="TemplatePool"/>): runs where Awake ran for the fresh
+    /// copy (Awake and Start never run twice) and must put back everything Awake set up and the copy's life changed.
+    /// A game component that does not override it is replaced by a new one on each take.
+    /// </summary>
+    protected internal virtual void Renew() { }
+
+    /// <summary>
+    /// A new component with this one's field values and none of its engine state (not awake, started, listed or
+    /// destroyed; no routines or calls): kept as a pooled copy's authored values before Awake, and the copy taken
+    /// again gets a fresh one made from it, for a component that does not renew itself.
+    /// </summary>
+    internal Component CloneUnstarted()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.destroyed = false;
+        copy.destroyRequested = false;
+        copy.delayedCalls = null;
+        copy.awoken = false;
+        copy.started = false;
+        copy.enableCalled = false;
+        copy.startQueued = false;
+        copy.renewing = false;
+        copy.listed = false;
+        copy.routines = new List<Routine>();
+        if (gameObject != null) copy.creationIndex = gameObject.Engine.NextCreationIndex();
+        return copy;
+    }
+
+    /// <summary>Sets the enabled flag as it was authored, with no OnEnable or OnDisable: the copy is not in play.</summary>
+    internal void RestoreEnabled(bool value) => enabled = value;
+
     // ---- delayed calls by method name ----
 
     /// <summary>Calls the named method of this component after <paramref name="seconds"/> of game time.</summary>
@@ -76,6 +110,13 @@ public abstract class Component : EngineObject
 
     /// <summary>Starts the routine method of this component with the given name (optionally one argument).</summary>
     public Routine StartCoroutine(string method, object? arg = null)
+    {
+        var e = Engine.Messages.CallForRoutine(this, method, arg);
+        return Engine.Routines.Start(this, e, method);
+    }
+
+    /// <summary>Starts the routine method of this component with the given name and one argument, passed unboxed.</summary>
+    public Routine StartCoroutine<TArg>(string method, TArg arg)
     {
         var e = Engine.Messages.CallForRoutine(this, method, arg);
         return Engine.Routines.Start(this, e, method);

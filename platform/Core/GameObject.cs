@@ -14,6 +14,8 @@ public sealed class GameObject : EngineObject
     public Scene? Scene => Transform.Root.GameObject.ownScene;
     internal Scene? ownScene;
     internal long creationIndex;
+    /// <summary>The pooled copy this object is part of, when its template's pool built it.</summary>
+    internal PooledCopy? pooledIn;
 
     internal GameObject(Engine engine, string name, bool isRect, Scene? scene)
     {
@@ -40,6 +42,9 @@ public sealed class GameObject : EngineObject
     }
 
     public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>The active flag as it was authored, with no lifecycle calls: the copy is not in play.</summary>
+    internal void RestoreActive(bool value) => activeSelf = value;
 
     public void SetActive(bool value)
     {

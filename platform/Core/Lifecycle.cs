@@ -58,6 +58,7 @@ internal sealed class Lifecycle
         if (o.update) updaters.Add(c);
         if (o.late) lateUpdaters.Add(c);
         if (o.fixedStep) fixedUpdaters.Add(c);
+        c.listed = true;
     }
 
     private static bool Overrides(Type type, string name)
@@ -72,7 +73,14 @@ internal sealed class Lifecycle
         if (!c.awoken)
         {
             c.awoken = true;
+            c.renewing = false;
             Call(c, static x => x.Awake(), "Awake");
+            if (c.destroyed || !c.GameObject.ActiveInHierarchy) return;
+        }
+        else if (c.renewing)
+        {
+            c.renewing = false;
+            Call(c, static x => x.Renew(), "Renew");
             if (c.destroyed || !c.GameObject.ActiveInHierarchy) return;
         }
         if (c.Enabled && !c.enableCalled) Enable(c);
@@ -201,8 +209,10 @@ internal sealed class Lifecycle
 
     public void RunDestroys()
     {
-        // a destroy requested by OnDestroy joins this same pass
-        for (var i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i]);
+        // a destroy requested by OnDestroy joins this same pass; a pooled copy taken again since its request was
+        // put back has no request left
+        for (var i = 0; i < destroyQueue.Count; i++)
+            if (destroyQueue[i].destroyRequested) DestroyNow(destroyQueue[i]);
         destroyQueue.Clear();
         if (listsDirty) Compact();
     }
@@ -212,7 +222,11 @@ internal sealed class Lifecycle
         if (target.destroyed) return;
         switch (target)
         {
-            case GameObject go: DestroyObject(go); break;
+            case GameObject go:
+                // a copy from a template pool goes back to it, unless its life changed what it is made of
+                if (go.pooledIn is { } copy && copy.Root == go && !copy.InPool && copy.Pool.TryPutBack(copy)) break;
+                DestroyObject(go);
+                break;
             case Component c: DestroyComponent(c, detach: true); break;
         }
     }
@@ -240,7 +254,9 @@ internal sealed class Lifecycle
             {
                 var child = children[i].GameObject;
                 if (child.destroyed) continue;
-                TearDown(child);
+                // a pooled copy stuck to the dying object (a projectile in a body) goes back to its pool, once
+                if (child.pooledIn is { } copy && copy.Root == child) DestroyNow(child);
+                else TearDown(child);
                 tornDown = true;
             }
         }
@@ -263,10 +279,117 @@ internal sealed class Lifecycle
 
     private void Compact()
     {
-        updaters.RemoveAll(static c => c.destroyed);
-        lateUpdaters.RemoveAll(static c => c.destroyed);
-        fixedUpdaters.RemoveAll(static c => c.destroyed);
-        startQueue.RemoveAll(static c => c.destroyed);
+        // all four in one go, so a component in several lists is off all of them once it reads as unlisted
+        updaters.RemoveAll(Gone);
+        lateUpdaters.RemoveAll(Gone);
+        fixedUpdaters.RemoveAll(Gone);
+        startQueue.RemoveAll(Gone);
         listsDirty = false;
+    }
+
+    private static readonly Predicate<Component> Gone = static c =>
+    {
+        if (!c.destroyed) return false;
+        c.listed = false;
+        return true;
+    };
+
+    // ---- template pools ----
+
+    /// <summary>
+    /// A pooled copy goes back to its pool: disabled as a destroy would (OnDisable, routines stopped, delayed calls and
+    /// its delayed destroy cancelled), out of its parent or scene and of every search, and marked gone, so a reference
+    /// still held to it reads as destroyed; nothing is torn down.
+    /// </summary>
+    public void PutBack(PooledCopy copy)
+    {
+        var root = copy.Root;
+        // as for a destroy: a body that leaves does not hand its shapes bodies of their own
+        foreach (var n in copy.Nodes) n.Object.destroyRequested = true;
+        if (root.ActiveInHierarchy) Walk(root, nowActive: false);
+        root.Transform.LeaveForPool();
+        foreach (var n in copy.Nodes)
+        {
+            var go = n.Object;
+            foreach (var c in go.ComponentList)
+            {
+                engine.Routines.StopAll(c);
+                engine.Invokes.Forget(c);
+            }
+            engine.Invokes.Forget(go);
+            go.destroyed = true;
+            go.destroyRequested = false;
+            engine.Objects.Unregister(go);
+        }
+        copy.InPool = true;
+    }
+
+    /// <summary>
+    /// A pooled copy handed out again, as <see cref="Engine.Instantiate(ObjectTemplate, System.Numerics.Vector3, float, Transform?)"/>
+    /// hands out a fresh one: its objects as built (names, tags, active flags, placements under the root), every
+    /// component back (those its life removed too) with its authored enabled flag and values, then placed at
+    /// <paramref name="position"/> under <paramref name="parent"/>; Renew and OnEnable run where Awake and OnEnable ran.
+    /// </summary>
+    public void TakeOut(PooledCopy copy, System.Numerics.Vector3 position, float rotation, Transform? parent)
+    {
+        BeginBuild();
+        try
+        {
+            copy.InPool = false;
+            foreach (var n in copy.Nodes)
+            {
+                var go = n.Object;
+                engine.Objects.Reregister(go);
+                go.destroyRequested = false;
+                go.RestoreActive(n.Active);
+                go.Name = n.Name;
+                go.Tag = n.Tag;
+                var list = go.ComponentList;
+                list.Clear();
+                for (var i = 0; i < n.Components.Length; i++)
+                {
+                    var c = n.Components[i];
+                    if (n.Authored[i] is { } authored)
+                    {
+                        // made anew: the old one reads as destroyed to whoever still holds it
+                        if (!c.destroyed)
+                        {
+                            c.destroyed = true;
+                            listsDirty = true;
+                        }
+                        c = authored.CloneUnstarted();
+                        n.Components[i] = c;
+                    }
+                    list.Add(c);
+                    c.destroyed = false;
+                    c.destroyRequested = false;
+                    c.RestoreEnabled(n.Enabled[i]);
+                    c.renewing = c.awoken;
+                    if (!c.listed) Register(c);
+                    pendingAwake.Add(c);
+                }
+                if (go == copy.Root) continue;
+                var t = go.Transform;
+                t.LocalPosition = n.Position;
+                t.LocalRotation = n.Rotation;
+                t.LocalScale = n.Scale;
+            }
+            var root = copy.Root;
+            if (parent != null)
+            {
+                root.ownScene = null;
+                root.Transform.SetParent(parent, worldPositionStays: false);
+            }
+            else engine.Scenes.AttachRoot(root, engine.Scenes.TargetScene);
+            copy.RestoreAuthored();
+            var rt = root.Transform;
+            rt.LocalScale = copy.Template.Scale;
+            rt.Position = position;
+            rt.Rotation = rotation;
+        }
+        finally
+        {
+            EndBuild();
+        }
     }
 }

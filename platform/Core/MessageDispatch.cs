@@ -25,38 +25,58 @@ internal sealed class MessageDispatch
         return found;
     }
 
-    /// <summary>A zero-argument method of the component as a delegate, or null when it has none; bound once per component.</summary>
-    public Action? Bind(Component c, string name)
+    // Methods called by name are bound once per component type and method, as open delegates that take the component:
+    // a new component (or one taken again from a pool) calls or starts them without binding anything.
+    private readonly Dictionary<(Type, string), Action<Component>?> calls = new();
+    private readonly Dictionary<(Type, string), Func<Component, IEnumerator<RoutineWait>>?> routines = new();
+    private readonly Dictionary<(Type, string, Type), Delegate?> routinesWithArg = new();
+
+    /// <summary>Delegates made for calls and routines by name so far: one per component type, method (and argument type).</summary>
+    internal int BindCount { get; private set; }
+
+    /// <summary>A zero-argument method of components of that type, or null when there is none; bound once per type.</summary>
+    public Action<Component>? Bind(Type type, string name)
     {
-        if (Bound<Action>(c, name) is { } known) return known;
-        Action? made = null;
-        foreach (var m in Lookup(c.GetType(), name))
+        if (calls.TryGetValue((type, name), out var known)) return known;
+        Action<Component>? made = null;
+        foreach (var m in Lookup(type, name))
             if (m.GetParameters().Length == 0 && m.ReturnType == typeof(void))
             {
-                made = (Action)Delegate.CreateDelegate(typeof(Action), c, m);
+                made = (Action<Component>)Open(nameof(OpenCall), m, m.DeclaringType!);
                 break;
             }
         if (made == null)
-            foreach (var m in Lookup(c.GetType(), name))
+            foreach (var m in Lookup(type, name))
                 if (m.GetParameters().Length == 0)
                 {
-                    made = () => m.Invoke(c, null);
+                    made = c => m.Invoke(c, null);
                     break;
                 }
-        if (made != null) Remember(c, name, made);
+        if (made != null) BindCount++;
+        calls[(type, name)] = made;
         return made;
     }
 
-    private static T? Bound<T>(Component c, string name) where T : Delegate
+    private static Delegate Open(string maker, MethodInfo m, params Type[] types) =>
+        (Delegate)typeof(MessageDispatch).GetMethod(maker, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(types).Invoke(null, new object[] { m })!;
+
+    private static Action<Component> OpenCall<T>(MethodInfo m) where T : Component
     {
-        var list = c.boundMethods;
-        if (list == null) return null;
-        foreach (var (method, bound) in list)
-            if (bound is T t && (ReferenceEquals(method, name) || method == name)) return t;
-        return null;
+        var call = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), m);
+        return c => call((T)c);
     }
 
-    private static void Remember(Component c, string name, Delegate bound) => (c.boundMethods ??= new()).Add((name, bound));
+    private static Func<Component, IEnumerator<RoutineWait>> OpenRoutine<T>(MethodInfo m) where T : Component
+    {
+        var body = (Func<T, IEnumerator<RoutineWait>>)Delegate.CreateDelegate(typeof(Func<T, IEnumerator<RoutineWait>>), m);
+        return c => body((T)c);
+    }
+
+    private static Func<Component, TArg, IEnumerator<RoutineWait>> OpenRoutineWithArg<T, TArg>(MethodInfo m) where T : Component
+    {
+        var body = (Func<T, TArg, IEnumerator<RoutineWait>>)Delegate.CreateDelegate(typeof(Func<T, TArg, IEnumerator<RoutineWait>>), m);
+        return (c, a) => body((T)c, a);
+    }
 
     /// <summary>Sends to every component of the object; a message nobody takes is logged.</summary>
     public void Send(GameObject go, string method, object? arg, bool hasArg)
@@ -133,17 +153,7 @@ internal sealed class MessageDispatch
     /// <summary>Calls a routine method (returning an iterator of waits) by name.</summary>
     public IEnumerator<RoutineWait> CallForRoutine(Component c, string method, object? arg)
     {
-        if (arg == null)
-        {
-            if (Bound<Func<IEnumerator<RoutineWait>>>(c, method) is { } known) return known();
-            foreach (var m in Lookup(c.GetType(), method))
-                if (m.ReturnType == typeof(IEnumerator<RoutineWait>) && m.GetParameters().Length == 0)
-                {
-                    var body = (Func<IEnumerator<RoutineWait>>)Delegate.CreateDelegate(typeof(Func<IEnumerator<RoutineWait>>), c, m);
-                    Remember(c, method, body);
-                    return body();
-                }
-        }
+        if (arg == null && RoutineBody(c.GetType(), method) is { } body) return body(c);
         foreach (var m in Lookup(c.GetType(), method))
         {
             if (!typeof(IEnumerator<RoutineWait>).IsAssignableFrom(m.ReturnType)) continue;
@@ -152,5 +162,42 @@ internal sealed class MessageDispatch
             if (ps.Length == 1 && TryConvert(arg, ps[0].ParameterType, out var a)) return (IEnumerator<RoutineWait>)m.Invoke(c, new[] { a })!;
         }
         throw new MissingMethodException($"{c.GetType().Name} has no routine '{method}'");
+    }
+
+    /// <summary>
+    /// Calls a routine method taking one argument by name, the argument unboxed: the first routine of that name whose
+    /// parameter is exactly <typeparamref name="TArg"/>; any other goes the way of an argument of any kind.
+    /// </summary>
+    public IEnumerator<RoutineWait> CallForRoutine<TArg>(Component c, string method, TArg arg)
+    {
+        var key = (c.GetType(), method, typeof(TArg));
+        if (!routinesWithArg.TryGetValue(key, out var made))
+        {
+            made = null;
+            foreach (var m in Lookup(c.GetType(), method))
+                if (m.ReturnType == typeof(IEnumerator<RoutineWait>) && m.GetParameters() is { Length: 1 } ps && ps[0].ParameterType == typeof(TArg))
+                {
+                    made = Open(nameof(OpenRoutineWithArg), m, m.DeclaringType!, typeof(TArg));
+                    BindCount++;
+                    break;
+                }
+            routinesWithArg[key] = made;
+        }
+        return made is Func<Component, TArg, IEnumerator<RoutineWait>> body ? body(c, arg) : CallForRoutine(c, method, (object?)arg);
+    }
+
+    private Func<Component, IEnumerator<RoutineWait>>? RoutineBody(Type type, string method)
+    {
+        if (routines.TryGetValue((type, method), out var known)) return known;
+        Func<Component, IEnumerator<RoutineWait>>? made = null;
+        foreach (var m in Lookup(type, method))
+            if (m.ReturnType == typeof(IEnumerator<RoutineWait>) && m.GetParameters().Length == 0)
+            {
+                made = (Func<Component, IEnumerator<RoutineWait>>)Open(nameof(OpenRoutine), m, m.DeclaringType!);
+                BindCount++;
+                break;
+            }
+        routines[(type, method)] = made;
+        return made;
     }
 }

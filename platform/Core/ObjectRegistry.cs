@@ -14,6 +14,14 @@ internal sealed class ObjectRegistry
 
     public void Unregister(GameObject go) => dirty = true;
 
+    /// <summary>A pooled object taken again: its old entry goes (it was marked gone when parked), and it is listed last, as a fresh one would be.</summary>
+    public void Reregister(GameObject go)
+    {
+        Clean();
+        go.destroyed = false;
+        objects.Add(go);
+    }
+
     private void Clean()
     {
         if (!dirty) return;

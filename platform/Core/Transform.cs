@@ -294,4 +294,16 @@ public class Transform
     }
 
     internal void RemoveChildInternal(Transform child) => children.Remove(child);
+
+    /// <summary>Leaves its parent or its scene, with no lifecycle calls: a copy going back to its pool.</summary>
+    internal void LeaveForPool()
+    {
+        if (Parent != null)
+        {
+            Parent.children.Remove(this);
+            Parent = null;
+            Moved();
+        }
+        else GameObject.Engine.Scenes.DetachRoot(GameObject);
+    }
 }

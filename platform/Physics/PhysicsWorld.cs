@@ -395,7 +395,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
         foreach (var (a, b, phase) in events)
         {
-            if (phase == Contact.Exit && (!EngineObject.Exists(a) || !EngineObject.Exists(b))) continue;
+            // a side that went (or went back to its pool) hears of no parting
+            if (phase == Contact.Exit && (!EngineObject.Exists(a) || !EngineObject.Exists(b) || a.GameObject.destroyed || b.GameObject.destroyed)) continue;
             Deliver(a, b, phase);
             Deliver(b, a, phase);
         }

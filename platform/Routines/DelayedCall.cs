@@ -8,7 +8,7 @@ internal sealed class DelayedCall
 {
     public Component? Owner;
     public string? Method;
-    public Action? Call;
+    public Action<Component>? Call;
     public EngineObject? DestroyTarget;
     public double Due;
     public float Repeat;

@@ -30,7 +30,7 @@ internal sealed class DelayedCalls
     {
         // a call made by a dying component (in its OnDestroy) could never come
         if (owner.destroyed) return;
-        var call = engine.Messages.Bind(owner, method);
+        var call = engine.Messages.Bind(owner.GetType(), method);
         if (call == null)
         {
             engine.Log.Error($"{owner}: Invoke of missing method '{method}'");
@@ -136,7 +136,7 @@ internal sealed class DelayedCalls
                     held.Add(e);
                 }
                 else Finish(e);
-                try { call(); }
+                try { call(owner); }
                 catch (Exception ex)
                 {
                     // a repeating call can fail as often as a frame

@@ -1,10 +1,13 @@
 namespace Arcfall.Tests.Platform;
 
-/// <summary>Methods called by name are bound once per component, so a call repeated every frame builds nothing new.</summary>
+/// <summary>
+/// Methods called by name are bound once per component type, as delegates that take the component: a new component of
+/// that type (a fresh copy, or one taken again from a pool) calls or starts them without binding anything.
+/// </summary>
 public class CallByNameTests
 {
     [Fact]
-    public void A_delayed_call_by_name_binds_its_method_once_per_component()
+    public void A_delayed_call_by_name_binds_its_method_once_per_component_type()
     {
         var h = Probes.Run();
         var journal = new Journal();
@@ -12,36 +15,46 @@ public class CallByNameTests
         var b = Probes.Add(h.Engine, journal, "B");
         var messages = h.Engine.Messages;
 
-        var first = messages.Bind(a, nameof(Probe.Ping));
+        var first = messages.Bind(typeof(Probe), nameof(Probe.Ping));
         Assert.NotNull(first);
+        var bound = messages.BindCount;
         // a name built at run time finds the same binding as the literal
-        Assert.Same(first, messages.Bind(a, string.Concat("Pi", "ng")));
-        var other = messages.Bind(b, nameof(Probe.Ping));
-        Assert.NotSame(first, other);
+        Assert.Same(first, messages.Bind(typeof(Probe), string.Concat("Pi", "ng")));
+        Assert.Null(messages.Bind(typeof(Probe), "NoSuchMethod"));
 
-        first!();
-        other!();
+        // each component gets its own call through the one binding
+        a.Invoke(nameof(Probe.Ping), 0.1f);
+        b.Invoke(nameof(Probe.Ping), 0.1f);
+        h.RunGameSeconds(0.2f);
         Assert.Single(journal.Events("A", "Ping"));
         Assert.Single(journal.Events("B", "Ping"));
-        Assert.Null(messages.Bind(a, "NoSuchMethod"));
+        Assert.Equal(bound, messages.BindCount);
     }
 
     [Fact]
-    public void A_routine_started_by_name_again_gets_a_fresh_body_from_the_same_binding()
+    public void A_routine_started_by_name_on_a_second_component_of_its_type_binds_nothing_more()
     {
         var h = Probes.Run();
         var journal = new Journal();
         var a = Probes.Add(h.Engine, journal, "A");
         h.Step();
-        var first = h.Engine.Messages.CallForRoutine(a, nameof(Probe.Ticking), null);
-        var second = h.Engine.Messages.CallForRoutine(a, nameof(Probe.Ticking), null);
+        var messages = h.Engine.Messages;
+        var first = messages.CallForRoutine(a, nameof(Probe.Ticking), null);
+        var second = messages.CallForRoutine(a, nameof(Probe.Ticking), null);
         Assert.NotSame(first, second);
-        Assert.Single(a.boundMethods!, m => m.Method == nameof(Probe.Ticking));
-
-        // started by name with an argument it still finds the method that takes one
         a.StartCoroutine(nameof(Probe.TickingEvery), 0.5f);
+        var bound = messages.BindCount;
+
+        // a component made later, with and without an argument, and an argument that must be converted
+        var b = Probes.Add(h.Engine, journal, "B");
+        h.Step();
+        b.StartCoroutine(nameof(Probe.Ticking));
+        b.StartCoroutine(nameof(Probe.TickingEvery), 0.5f);
+        Assert.Equal(bound, messages.BindCount);
+        b.StartCoroutine(nameof(Probe.TickingEvery), (object)"0.5");
         a.StartCoroutine(nameof(Probe.Ticking));
         h.Step();
-        Assert.True(journal.Events("A", "Tick").Count >= 3);
+        Assert.True(journal.Events("A", "Tick").Count >= 2);
+        Assert.True(journal.Events("B", "Tick").Count >= 3);
     }
 }

@@ -1,0 +1,102 @@
+using System.Numerics;
+
+namespace Arcfall.Platform;
+
+/// <summary>
+/// One copy a template pool built: its objects and components as the template built them, the authored state the
+/// pool puts back before the copy is handed out again, and whether it is waiting in the pool now.
+/// </summary>
+internal sealed class PooledCopy
+{
+    /// <summary>One object of the copy as built: where it hangs, its children in order, its placement and flags.</summary>
+    internal sealed class Node
+    {
+        public required GameObject Object;
+        public required GameObject? Parent;
+        public required GameObject[] Children;
+        public required Component[] Components;
+        public required bool[] Enabled;
+        /// <summary>For a component made anew on each take: its authored values, kept from before its first Awake; else null.</summary>
+        public required Component?[] Authored;
+        public Vector3 Position;
+        public float Rotation;
+        public Vector3 Scale;
+        public bool Active;
+        public required string Name;
+        public required string Tag;
+    }
+
+    private readonly List<Node> nodes = new();
+    /// <summary>Puts an engine component's authored values back, one per component the pool knows.</summary>
+    private readonly List<Action> restores = new();
+
+    public PooledCopy(TemplatePool pool, ObjectTemplate template, GameObject root)
+    {
+        Pool = pool;
+        Template = template;
+        Root = root;
+        Record(root, null);
+    }
+
+    public TemplatePool Pool { get; }
+    public ObjectTemplate Template { get; }
+    public GameObject Root { get; }
+    public IReadOnlyList<Node> Nodes => nodes;
+    /// <summary>Waiting in the pool: out of every scene, list and search.</summary>
+    public bool InPool { get; set; }
+
+    private void Record(GameObject go, GameObject? parent)
+    {
+        go.pooledIn = this;
+        var t = go.Transform;
+        var children = new GameObject[t.ChildCount];
+        for (var i = 0; i < children.Length; i++) children[i] = t.GetChild(i).GameObject;
+        var components = go.ComponentList.ToArray();
+        var enabled = new bool[components.Length];
+        var authored = new Component?[components.Length];
+        for (var i = 0; i < components.Length; i++)
+        {
+            enabled[i] = components[i].Enabled;
+            if (AuthoredState.WayFor(components[i]) == AuthoredState.Way.Replace) authored[i] = components[i].CloneUnstarted();
+            else if (AuthoredState.Restorer(components[i]) is { } restore) restores.Add(restore);
+        }
+        nodes.Add(new Node
+        {
+            Object = go, Parent = parent, Children = children, Components = components, Enabled = enabled, Authored = authored,
+            Position = t.LocalPosition, Rotation = t.LocalRotation, Scale = t.LocalScale, Active = go.ActiveSelf,
+            Name = go.Name, Tag = go.Tag,
+        });
+        foreach (var child in children) Record(child, go);
+    }
+
+    /// <summary>
+    /// Still made of what the template built, in the same order: nothing added, nothing moved between its objects;
+    /// components removed during its life are allowed (they are put back).
+    /// </summary>
+    public bool StillAsBuilt()
+    {
+        foreach (var n in nodes)
+        {
+            var t = n.Object.Transform;
+            if (n.Object.destroyed || (n.Parent != null && t.Parent?.GameObject != n.Parent)) return false;
+            if (t.ChildCount != n.Children.Length) return false;
+            for (var i = 0; i < n.Children.Length; i++)
+                if (t.GetChild(i).GameObject != n.Children[i]) return false;
+            var live = n.Object.ComponentList;
+            var k = 0;
+            foreach (var c in n.Components)
+            {
+                if (k < live.Count && live[k] == c) k++;
+                else if (!c.destroyed) return false;
+            }
+            if (k != live.Count) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The engine components' authored values back (pictures, bodies, shapes, animators).</summary>
+    public void RestoreAuthored()
+    {
+        foreach (var restore in restores) restore();
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Arcfall.Platform;
+
+/// <summary>
+/// Copies of templates made often and briefly (thrown projectiles, hit effects), built once and handed out again:
+/// one pool per template name. A copy from <see cref="Take"/> goes back to its pool wherever the game destroys it
+/// (Destroy, a delayed Destroy, DestroyImmediate, or the destruction of an object it hangs under), and comes out
+/// again as a fresh instantiation would: its objects, placements and flags as built, the components its life removed
+/// back, the engine components' authored values, no routine or delayed call left. A game component that overrides
+/// <see cref="Component.Renew"/> renews itself where Awake ran; any other is replaced by a new one made from its
+/// authored values, which wakes and starts as a fresh one (a reference to the old one reads as destroyed). A copy whose
+/// life changed what it is made of (an object or component added, an object moved out of it) is destroyed instead;
+/// so is one that finds its pool full. A template with an engine component the pool does not know is built fresh
+/// each time, as <see cref="Engine.Instantiate(ObjectTemplate, Vector3, float, Transform?)"/> does.
+/// </summary>
+public sealed class TemplatePool
+{
+    /// <summary>Copies kept per template; more going back at once are destroyed.</summary>
+    public const int Keep = 32;
+
+    private static readonly ConditionalWeakTable<Engine, TemplatePool> pools = new();
+    private readonly Engine engine;
+    private readonly Dictionary<string, Stack<PooledCopy>> waiting = new(StringComparer.Ordinal);
+    private readonly HashSet<string> refused = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> built = new(StringComparer.Ordinal);
+
+    private TemplatePool(Engine engine) => this.engine = engine;
+
+    /// <summary>The pools of a run, made on first use.</summary>
+    public static TemplatePool Of(Engine engine) => pools.GetValue(engine, static e => new TemplatePool(e));
+
+    /// <summary>Copies of the template built by the pool so far.</summary>
+    public int Built(string templateName) => built.TryGetValue(templateName, out var n) ? n : 0;
+
+    /// <summary>Copies of the template waiting in its pool now.</summary>
+    public int Waiting(string templateName) => waiting.TryGetValue(templateName, out var s) ? s.Count : 0;
+
+    /// <summary>A copy of the template at a world position and rotation, under <paramref name="parent"/>: one from the pool, or a new one.</summary>
+    public GameObject Take(ObjectTemplate template, Vector3 position, float rotation, Transform? parent = null)
+    {
+        var stack = Stack(template.Name);
+        while (stack.Count > 0)
+        {
+            var copy = stack.Pop();
+            // a template added again under the same name builds something else: its old copies are left to go
+            if (copy.Template != template) continue;
+            engine.Lifecycle.TakeOut(copy, position, rotation, parent);
+            return copy.Root;
+        }
+        return Build(template, position, rotation, parent);
+    }
+
+    private GameObject Build(ObjectTemplate template, Vector3 position, float rotation, Transform? parent)
+    {
+        // held across the build, so the copy is recorded as the template made it, before any Awake
+        engine.Lifecycle.BeginBuild();
+        try
+        {
+            var go = engine.Instantiate(template, position, rotation, parent);
+            if (CannotRenew(go) is { } c)
+            {
+                if (refused.Add(template.Name))
+                    engine.Log.Warning($"Template '{template.Name}' is built fresh each time: {c.GetType().Name} on '{c.Name}' cannot be reused");
+                return go;
+            }
+            _ = new PooledCopy(this, template, go);
+            built[template.Name] = Built(template.Name) + 1;
+            return go;
+        }
+        finally
+        {
+            engine.Lifecycle.EndBuild();
+        }
+    }
+
+    private static Component? CannotRenew(GameObject go)
+    {
+        foreach (var c in go.ComponentList)
+            if (AuthoredState.WayFor(c) == AuthoredState.Way.None) return c;
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (CannotRenew(children[i].GameObject) is { } c) return c;
+        return null;
+    }
+
+    /// <summary>Takes a copy that is being destroyed back; false when it must be destroyed after all.</summary>
+    internal bool TryPutBack(PooledCopy copy)
+    {
+        var stack = Stack(copy.Template.Name);
+        if (stack.Count >= Keep || !copy.StillAsBuilt()) return false;
+        engine.Lifecycle.PutBack(copy);
+        stack.Push(copy);
+        return true;
+    }
+
+    private Stack<PooledCopy> Stack(string name)
+    {
+        if (!waiting.TryGetValue(name, out var s))
+        {
+            s = new Stack<PooledCopy>();
+            waiting[name] = s;
+        }
+        return s;
+    }
+}
