@@ -6,7 +6,7 @@ namespace Arcfall.Hosting;
 public static class CommandLine
 {
     public const string Usage =
-        $"""
+        """
         Usage: Arcfall [options]
 
           --scene NAME            start in this scene (default: Start)
@@ -24,8 +24,8 @@ public static class CommandLine
           --verbose               also log the diagnostic lines that can come every frame
           --demo                  the computer plays both sides of the saved kind of match (--pref PlayerMode=1
                                   for two players, 0 a mission); starts in the Main scene unless --scene says
-          --privacy-page URL      the http or https page the settings' PRIVACY POLICY button opens
-                                  (default: {LaunchOptions.DefaultPrivacyPolicyAddress})
+          --privacy-page URL      the http or https page the settings' PRIVACY POLICY button opens (default:
+                                  none, the button then says so in the log)
           --help                  show this text
         """;
 
@@ -35,7 +35,7 @@ public static class CommandLine
         int? frames = null, seed = null;
         int width = LaunchOptions.DefaultWidth, height = LaunchOptions.DefaultHeight;
         bool fullScreen = false, uncapped = false, verbose = false, help = false, demo = false;
-        var privacyPage = LaunchOptions.DefaultPrivacyPolicyAddress;
+        string? privacyPage = null;
         var prefs = new List<KeyValuePair<string, object>>();
         var presses = new List<ScriptedPress>();
 

@@ -40,8 +40,10 @@ public sealed record LaunchOptions
     /// <inheritdoc cref="FirstCompletionCoins"/>
     public int TwoPlayerWinCoins { get; init; } = 25;
 
-    /// <summary>The page the settings' PRIVACY POLICY button opens in the system's browser (http or https only).</summary>
-    public string PrivacyPolicyAddress { get; init; } = DefaultPrivacyPolicyAddress;
-    /// <summary>This edition's privacy page; a store edition gives its own with --privacy-page.</summary>
-    public const string DefaultPrivacyPolicyAddress = "https://arcfall.example/privacy";
+    /// <summary>
+    /// The page the settings' PRIVACY POLICY button opens in the system's browser (http or https only). This
+    /// edition keeps no data about its players and has no page of its own; an edition that has one gives it with
+    /// --privacy-page.
+    /// </summary>
+    public string? PrivacyPolicyAddress { get; init; }
 }

@@ -144,7 +144,8 @@ public sealed class SettingsManager : Component
     public void PrivacyPolicy()
     {
         var page = WebAddress.Openable(PrivacyPage, out var refusal);
-        if (page == null) Log.Warning($"Privacy policy: the page '{PrivacyPage}' is not opened: {refusal}");
+        if (string.IsNullOrWhiteSpace(PrivacyPage)) Log.Info("Privacy policy: this edition has no privacy page configured (--privacy-page sets one)");
+        else if (page == null) Log.Warning($"Privacy policy: the page '{PrivacyPage}' is not opened: {refusal}");
         else if (!Engine.Web.Open(page)) Log.Warning($"Privacy policy: the browser could not be asked to show {page}");
         MenuSound.UI(MenuSound.Click);
     }

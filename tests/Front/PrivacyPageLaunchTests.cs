@@ -24,8 +24,8 @@ public sealed class PrivacyPageLaunchTests
 
         var engine = Launch(options, web);
 
-        Assert.Equal(LaunchOptions.DefaultPrivacyPolicyAddress, SettingsManager.PrivacyPage);
-        Assert.True(WebAddress.IsOpenable(SettingsManager.PrivacyPage));
+        // this edition has no page of its own: nothing to open until one is given
+        Assert.Null(SettingsManager.PrivacyPage);
         Assert.Same(web, engine.Web);
     }
 

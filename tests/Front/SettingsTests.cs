@@ -403,7 +403,7 @@ public class SettingsTests
     [InlineData("privacy.html")]
     [InlineData("")]
     [InlineData(null)]
-    public void The_privacy_link_refuses_an_address_that_is_no_web_page(string? address)
+    public void The_privacy_link_refuses_an_address_that_is_no_web_page_and_says_when_there_is_none(string? address)
     {
         var run = SettingsRun.Begin();
         SettingsManager.PrivacyPage = address;
@@ -413,7 +413,7 @@ public class SettingsTests
         run.Press(SettingsPanel.PrivacyButton);
 
         Assert.Empty(run.Browser.Opened);
-        Assert.True(run.H.Log.Contains("Privacy policy: the page"), "the refusal is logged");
+        Assert.True(run.H.Log.Contains(string.IsNullOrEmpty(address) ? "no privacy page configured" : "Privacy policy: the page"), "the refusal is logged");
         Assert.Equal(clicks + 1, run.H.Played(Click));
     }
 
