@@ -1,0 +1,100 @@
+using System.Numerics;
+using Arcfall.Platform;
+
+namespace Arcfall.Tests.Platform;
+
+/// <summary>The template pool's own rules, on a small template: what comes out again, and what is destroyed instead.</summary>
+public class TemplatePoolTests
+{
+    /// <summary>A crate with a picture, a probe and a lid under it; the probe writes to <paramref name="journal"/>.</summary>
+    private static ObjectTemplate Crate(Journal journal, Action<GameObject>? more = null) => new("Crate", go =>
+    {
+        go.AddComponent<SpriteRenderer>().Color = new Color(0.5f, 0.25f, 1f, 1f);
+        go.AddComponent<Probe>().Journal = journal;
+        var lid = go.Engine.CreateObject("Lid", go.Transform);
+        lid.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        more?.Invoke(go);
+    });
+
+    [Fact]
+    public void A_copy_that_was_destroyed_comes_out_again_built_as_before_with_its_other_components_made_anew()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var pool = TemplatePool.Of(h.Engine);
+        var crate = Crate(journal);
+        var first = pool.Take(crate, new Vector3(1f, 2f, 0f), 30f);
+        var probe = first.GetComponent<Probe>()!;
+        h.Step();
+        first.GetComponent<SpriteRenderer>()!.Color = Color.White;
+        first.FindChild("Lid")!.Transform.LocalPosition = new Vector3(5f, 5f, 0f);
+        first.FindChild("Lid")!.SetActive(false);
+        h.Engine.Destroy(first);
+        h.Step();
+        // going back it is switched off, not torn down
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate", "Update", "LateUpdate", "OnDisable" }, journal.Of("Crate"));
+        Assert.Equal(1, pool.Waiting("Crate"));
+        Assert.Null(h.Engine.Find("Crate"));
+
+        journal.Clear();
+        var again = pool.Take(crate, new Vector3(-1f, 0f, 0f), 0f);
+        Assert.Same(first, again);
+        Assert.Equal(new Vector3(-1f, 0f, 0f), again.Transform.Position);
+        Assert.Equal(new Color(0.5f, 0.25f, 1f, 1f), again.GetComponent<SpriteRenderer>()!.Color);
+        Assert.Equal(new Vector3(0f, 1f, 0f), again.FindChild("Lid")!.Transform.LocalPosition);
+        Assert.True(again.FindChild("Lid")!.ActiveSelf);
+        Assert.Same(again, h.Engine.Find("Crate"));
+        // the probe does not renew itself: a new one, which wakes and starts like the first; the old one is gone
+        var renewed = again.GetComponent<Probe>()!;
+        Assert.NotSame(probe, renewed);
+        Assert.False(EngineObject.Exists(probe));
+        h.Step();
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, journal.Of("Crate"));
+        Assert.Equal(1, pool.Built("Crate"));
+    }
+
+    [Fact]
+    public void A_copy_whose_life_changed_what_it_is_made_of_or_that_finds_its_pool_full_is_destroyed()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var pool = TemplatePool.Of(h.Engine);
+        var crate = Crate(journal);
+
+        var grown = pool.Take(crate, Vector3.Zero, 0f);
+        h.Engine.CreateObject("Sticker", grown.Transform);
+        var emptied = pool.Take(crate, Vector3.Zero, 0f);
+        h.Engine.Destroy(emptied.FindChild("Lid"));
+        h.Step();
+        h.Engine.Destroy(grown);
+        h.Engine.Destroy(emptied);
+        h.Step();
+        Assert.Null(grown.GetComponent<SpriteRenderer>());
+        Assert.Null(emptied.GetComponent<SpriteRenderer>());
+        Assert.Equal(0, pool.Waiting("Crate"));
+
+        var many = Enumerable.Range(0, TemplatePool.Keep + 3).Select(_ => pool.Take(crate, Vector3.Zero, 0f)).ToList();
+        foreach (var go in many) h.Engine.Destroy(go);
+        h.Step();
+        Assert.Equal(TemplatePool.Keep, pool.Waiting("Crate"));
+        // torn down: their components went too (those waiting in the pool keep theirs)
+        Assert.Equal(3, many.Count(go => go.GetComponent<SpriteRenderer>() == null));
+        Assert.Equal(TemplatePool.Keep + 5, pool.Built("Crate"));
+    }
+
+    [Fact]
+    public void A_template_with_an_engine_component_the_pool_does_not_know_is_built_fresh_each_time()
+    {
+        var h = Probes.Run();
+        var pool = TemplatePool.Of(h.Engine);
+        var hinge = Crate(new Journal(), go => go.AddComponent<HingeJoint>());
+        var a = pool.Take(hinge, Vector3.Zero, 0f);
+        h.Engine.Destroy(a);
+        h.Step();
+        var b = pool.Take(hinge, Vector3.Zero, 0f);
+        Assert.True(a.IsDestroyed);
+        Assert.NotSame(a, b);
+        Assert.Equal(0, pool.Built("Crate"));
+        Assert.Single(h.Log.Lines, l => l.Text.Contains("Template 'Crate' is built fresh each time: HingeJoint"));
+    }
+}
