@@ -1,0 +1,61 @@
+#!/usr/bin/env bash
+# Takes a screenshot of every menu screen in several languages with the program itself and writes
+# docs/screens/*.png and docs/screens.md. Needs a display or xvfb-run; run from the repository root:
+#   tools/screens.sh            (builds desktop in Release first)
+set -euo pipefail
+cd "$(dirname "$0")/.."
+dotnet build desktop -c Release -v q -nologo >/dev/null
+game=desktop/bin/Release/net10.0/Arcfall.dll
+out=docs/screens
+mkdir -p "$out"
+run() { # name size lang-code lang-position args...
+  local name=$1 size=$2 code=$3 pos=$4; shift 4
+  local data; data=$(mktemp -d)
+  local xvfb=(); [ -z "${DISPLAY:-}" ] && xvfb=(xvfb-run -a -s "-screen 0 1920x1080x24")
+  ALSOFT_DRIVERS=null "${xvfb[@]}" dotnet "$game" --data-dir "$data" --seed 3 --size "$size" \
+    --pref Language="$code" --pref LanguageCount="$pos" "$@" --screenshot "$out/$name-$code.png" >"$data/out.txt" 2>&1 \
+    || { cat "$data/out.txt" >&2; exit 1; }
+  if grep -q "no pressable button" "$data/out.txt"; then grep "no pressable" "$data/out.txt" >&2; exit 1; fi
+  rm -rf "$data"
+}
+# the launch cover's button shows after four seconds of real time: frame 250 is past it
+cover=(--press StartAdButton@250)
+done16=(); for i in $(seq 0 16); do done16+=(--pref "LevelComplete$i=1"); done
+screens=(
+  "cover|The launch cover: its button shows after four seconds, once per launch|--frames 262"
+  "first-run|A first start: the hint points at PLAY|${cover[*]}"
+  "start|The start screen: the chosen family on its stage, the icon row, PLAY and SHOP|--pref Tutorial=2 ${cover[*]}"
+  "play-menu|The play menu: missions, two players, online for 10 coins|--pref Tutorial=2 ${cover[*]} --press PlayButton"
+  "missions|The mission list on its second page, mission 18 glowing|--pref Tutorial=2 --pref LastLevel=16 ${done16[*]} ${cover[*]} --press PlayButton --press MissionsButton"
+  "two-players|The two-player choice: player 1 is ready, player 2 browses|--pref Tutorial=2 ${cover[*]} --press PlayButton --press TwoPlayersButton --press Player1Select --press Player2Right"
+  "upgrade|The upgrade panel: the next level's model, its bars and price|--pref Tutorial=2 ${cover[*]} --press UpgradeOpenButton"
+  "weapon-shop|The weapon shop, tomahawks: owned, equipped and for sale|--pref Tutorial=2 --pref Coins=1000 --pref Character=1 --pref 1buy1=1 --pref 1buy2=1 --pref 1select=2 ${cover[*]} --press ShopButton"
+  "coin-shop|The coin shop, opened for want of coins|--pref Tutorial=2 --pref Coins=100 ${cover[*]} --press ShopButton --press BowsRow5Buy --frames 420"
+  "settings|The settings: sound, twelve languages, the links|--pref Tutorial=2 ${cover[*]} --press SettingsButton"
+  "exit|The exit panel|--pref Tutorial=2 ${cover[*]} --press ExitButton"
+)
+# English large, then two more languages (one of them Chinese) smaller
+langs=("en|0|1280x720" "ch|1|960x540" "de|5|960x540")
+{
+  echo "# Arcfall's screens"
+  echo
+  echo "Every menu screen as the program draws it, in English, Chinese and German. Written by \`tools/screens.sh\`,"
+  echo "which starts the game with \`--pref\` values and \`--press\` button names and takes each picture with"
+  echo "\`--screenshot\`; run it again after a change to the menus."
+  for s in "${screens[@]}"; do
+    IFS='|' read -r name caption args <<<"$s"
+    echo
+    echo "## $caption"
+    echo
+    for l in "${langs[@]}"; do
+      IFS='|' read -r code pos size <<<"$l"
+      # shellcheck disable=SC2086
+      run "$name" "$size" "$code" "$pos" $args
+      echo "![$caption ($code)](screens/$name-$code.png)"
+    done
+    echo
+    echo "\`$args\`"
+  done
+} > docs/screens.md.new
+mv docs/screens.md.new docs/screens.md
+echo "docs/screens.md and $(ls "$out" | wc -l) pictures written"
