@@ -116,6 +116,13 @@ public sealed class GameObject : EngineObject
         return list;
     }
 
+    /// <summary>As above, into <paramref name="list"/> (cleared first), for a caller that asks often.</summary>
+    public void GetComponentsInChildren<T>(List<T> list, bool includeInactive = false) where T : class
+    {
+        list.Clear();
+        CollectInChildren(list, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;

@@ -231,10 +231,29 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>The object is in a tree being torn down now: what is switched off in it goes with it.</summary>
+    public bool IsTearingDown(GameObject go)
+    {
+        if (tearing.Count == 0) return false;
+        for (var t = go.Transform; t != null; t = t.Parent)
+            if (tearing.Contains(t.GameObject)) return true;
+        return false;
+    }
+
+    private readonly List<GameObject> tearing = new();
+
     private void DestroyObject(GameObject go)
     {
-        if (go.ActiveInHierarchy) Walk(go, nowActive: false);
-        TearDown(go);
+        tearing.Add(go);
+        try
+        {
+            if (go.ActiveInHierarchy) Walk(go, nowActive: false);
+            TearDown(go);
+        }
+        finally
+        {
+            tearing.RemoveAt(tearing.Count - 1);
+        }
         var parent = go.Transform.Parent;
         if (parent != null) parent.RemoveChildInternal(go.Transform);
         else engine.Scenes.DetachRoot(go);

@@ -8,6 +8,8 @@ public sealed class BoxCollider : Collider
 {
     public Vector2 Size { get; set; } = Vector2.One;
 
+    internal override Vector2 Extent => Size;
+
     internal override Aether.Collision.Shapes.Shape MakeShape(Vector2 centreInBody, float bodyAngle, Vector2 scale, float density)
     {
         var hx = MathF.Max(0.005f, MathF.Abs(Size.X * scale.X) / 2);

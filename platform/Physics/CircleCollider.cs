@@ -8,6 +8,8 @@ public sealed class CircleCollider : Collider
 {
     public float Radius { get; set; } = 0.5f;
 
+    internal override Vector2 Extent => new(Radius, 0f);
+
     internal override Aether.Collision.Shapes.Shape MakeShape(Vector2 centreInBody, float bodyAngle, Vector2 scale, float density)
     {
         var r = MathF.Max(0.005f, Radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));

@@ -17,6 +17,15 @@ public abstract class Collider : Component
     /// <summary>Its own body's pose when the last physics step began (a collider without a rigid body).</summary>
     internal ShapeOverlap.Pose StepStart;
     internal readonly int Id = Interlocked.Increment(ref nextId);
+    /// <summary>
+    /// The shapes it had when it was last switched off or left its body, newest last, kept to be put on again when one
+    /// fits (a projectile's shape in the hand and in flight differ in scale, and either side can throw it).
+    /// </summary>
+    internal List<(Aether.Dynamics.Fixture Fixture, ShapeKey Key)>? SpareFixtures;
+    /// <summary>Shapes kept at most.</summary>
+    internal const int SpareShapes = 4;
+    /// <summary>What its shape now was made from.</summary>
+    internal ShapeKey Key;
 
     /// <summary>A trigger reports contacts and pushes nothing.</summary>
     public bool IsTrigger { get; set; } = true;
@@ -25,6 +34,9 @@ public abstract class Collider : Component
 
     /// <summary>The rigid body this collider moves with, if any.</summary>
     public Rigidbody? AttachedRigidbody => AttachedTo;
+
+    /// <summary>Its own size: a box's size, a circle's radius.</summary>
+    internal abstract Vector2 Extent { get; }
 
     internal abstract Aether.Collision.Shapes.Shape MakeShape(Vector2 centreInBody, float bodyAngle, Vector2 scale, float density);
 

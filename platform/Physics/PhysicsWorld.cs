@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private Dictionary<long, (Collider a, Collider b)> touchingNow = new(64);
     private readonly List<(Collider a, Collider b, Contact phase)> events = new(64);
     private readonly List<Collider> leftBehind = new();
+    private readonly List<Collider> colliderSearch = new();
     private bool depthsDirty;
     /// <summary>Bodies went since the last step; they leave the list then, all at once, instead of one search each.</summary>
     private bool bodiesGone;
@@ -121,8 +122,20 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (rb.Body != null) return;
         var t = rb.Transform;
         var p = t.Position;
-        var body = world.CreateBody(new Aether.Common.Vector2(p.X, p.Y), Radians(t.Rotation),
-            rb.IsKinematic ? Aether.Dynamics.BodyType.Kinematic : Aether.Dynamics.BodyType.Dynamic);
+        var type = rb.IsKinematic ? Aether.Dynamics.BodyType.Kinematic : Aether.Dynamics.BodyType.Dynamic;
+        Aether.Dynamics.Body body;
+        if (rb.SpareBody is { } spare)
+        {
+            // its old body, shapeless and out of the world: back in, at rest where the object is, as a new one starts
+            rb.SpareBody = null;
+            world.Add(spare);
+            spare.BodyType = type;
+            spare.SetTransform(new Aether.Common.Vector2(p.X, p.Y), Radians(t.Rotation));
+            spare.ResetDynamics();
+            spare.Awake = true;
+            body = spare;
+        }
+        else body = world.CreateBody(new Aether.Common.Vector2(p.X, p.Y), Radians(t.Rotation), type);
         body.Tag = rb;
         rb.Body = body;
         rb.LastPosition = new Vector2(p.X, p.Y);
@@ -135,12 +148,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         depthsDirty = true;
         // colliders that were enabled before their body existed move onto it
-        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+        var found = colliderSearch;
+        rb.GameObject.GetComponentsInChildren(found);
+        foreach (var c in found)
             if (c.IsActiveAndEnabled && Owner(c) == rb)
             {
                 DetachCollider(c);
                 AttachCollider(c);
             }
+        found.Clear();
         rb.ApplySettings();
     }
 
@@ -156,15 +172,20 @@ public sealed class PhysicsWorld : IFixedStepSystem
         colliders.Clear();
         foreach (var f in rb.Body.FixtureList)
             if (f.Tag is Collider c) colliders.Add(c);
+        // its shapes come off first and are kept by their colliders, the body by the rigid body: switched on again,
+        // neither is made anew
+        foreach (var c in colliders) KeepShape(c);
         world.Remove(rb.Body);
+        rb.SpareBody = rb.Body;
         rb.Body = null;
         bodiesGone = true;
         foreach (var c in colliders)
         {
             c.Fixture = null;
             c.AttachedTo = null;
-            // a collider left behind by its body keeps working on a body of its own
-            if (c.IsActiveAndEnabled && !rb.destroyRequested && !rb.GameObject.destroyRequested) AttachCollider(c);
+            // a collider left behind by its body keeps working on a body of its own, unless it is being torn down
+            // with it (the body's object and all under it are going)
+            if (c.IsActiveAndEnabled && !rb.destroyRequested && !rb.GameObject.destroyRequested && !engine.Lifecycle.IsTearingDown(rb.GameObject)) AttachCollider(c);
         }
         colliders.Clear();
     }
@@ -203,8 +224,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var local = Rotate(centreWorld - bodyPos, -body.Rotation);
         var angle = Radians(c.Transform.Rotation) - body.Rotation;
         var s = c.Transform.LossyScale;
-        var shape = c.MakeShape(local, angle, new Vector2(s.X, s.Y), 1f);
-        var fixture = body.CreateFixture(shape);
+        var key = new ShapeKey(local, angle, new Vector2(s.X, s.Y), c.Extent, c.IsTrigger);
+        var fixture = SpareShape(c, key);
+        if (fixture != null) body.Add(fixture);
+        else fixture = body.CreateFixture(c.MakeShape(local, angle, new Vector2(s.X, s.Y), 1f));
+        c.Key = key;
         fixture.IsSensor = c.IsTrigger;
         fixture.Tag = c;
         c.Fixture = fixture;
@@ -221,11 +245,36 @@ public sealed class PhysicsWorld : IFixedStepSystem
         }
         else if (c.Fixture != null && c.Fixture.Body != null)
         {
-            c.Fixture.Body.Remove(c.Fixture);
+            KeepShape(c);
             c.AttachedTo?.ApplyMass();
         }
         c.Fixture = null;
         c.AttachedTo = null;
+    }
+
+    /// <summary>Takes the collider's shape off its body and keeps it with the collider, to be put on again while it fits.</summary>
+    private static void KeepShape(Collider c)
+    {
+        var f = c.Fixture!;
+        f.Body.Remove(f);
+        var spares = c.SpareFixtures ??= new List<(Aether.Dynamics.Fixture, ShapeKey)>(Collider.SpareShapes);
+        if (spares.Count == Collider.SpareShapes) spares.RemoveAt(0);
+        spares.Add((f, c.Key));
+    }
+
+    /// <summary>A kept shape of the collider made from the same values, taken from the kept ones; null when none fits.</summary>
+    private static Aether.Dynamics.Fixture? SpareShape(Collider c, ShapeKey key)
+    {
+        var spares = c.SpareFixtures;
+        if (spares == null) return null;
+        for (var i = spares.Count - 1; i >= 0; i--)
+        {
+            var (f, made) = spares[i];
+            if (f.Body != null || !key.Fits(made)) continue;
+            spares.RemoveAt(i);
+            return f;
+        }
+        return null;
     }
 
     internal void AttachJoint(HingeJoint j)

@@ -15,6 +15,8 @@ public sealed class Rigidbody : Component
     private RigidbodyConstraints constraints;
     private bool bullet;
     internal Aether.Dynamics.Body? Body;
+    /// <summary>Its body from before it was last switched off, out of the world, put back when it is switched on again.</summary>
+    internal Aether.Dynamics.Body? SpareBody;
     internal Vector2 LastPosition;
     internal float LastRotation;
     internal Vector2 FrozenPosition;

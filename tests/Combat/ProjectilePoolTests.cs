@@ -23,6 +23,8 @@ public class ProjectilePoolTests
         script.Damage = 10f;
         script.rb!.UseGravity = false;
         script.rb.Velocity = new Vector3(velocity.X, velocity.Y, 0f);
+        // and a push over the first step, as a throw gives: what it does depends on the body's mass
+        script.rb.AddForce(new Vector3(0f, 1f, 0f));
         return script;
     }
 

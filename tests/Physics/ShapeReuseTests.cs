@@ -1,0 +1,137 @@
+using System.Numerics;
+using Arcfall.Platform;
+
+namespace Arcfall.Tests.Physics;
+
+/// <summary>
+/// A body or shape switched off and on again is put back rather than made anew, while it still fits, and it behaves
+/// as a new one; an object torn down with its body gives its shapes no bodies of their own on the way.
+/// </summary>
+public class ShapeReuseTests
+{
+    private sealed class Listener : Component
+    {
+        public int Entered;
+        protected internal override void OnTriggerEnter(Collider other) => Entered++;
+    }
+
+    private static (GameHarness H, Rigidbody Body, BoxCollider Box, Listener Heard) Scene()
+    {
+        var h = GameHarness.Bare(text: new MemoryTextResources());
+        var e = h.Engine;
+        PhysicsWorld.Of(e).Gravity = Vector2.Zero;
+        return e.Building(() =>
+        {
+            var wall = e.CreateObject("Wall");
+            wall.Transform.Position = new Vector3(5f, 0f, 0f);
+            wall.AddComponent<BoxCollider>().Size = new Vector2(0.5f, 4f);
+            var go = e.CreateObject("Dart");
+            var rb = go.AddComponent<Rigidbody>();
+            rb.Mass = 0.2f;
+            var box = go.AddComponent<BoxCollider>();
+            box.Size = new Vector2(0.6f, 0.2f);
+            box.Offset = new Vector2(0.3f, 0f);
+            return (h, rb, box, go.AddComponent<Listener>());
+        });
+    }
+
+    [Fact]
+    public void A_shape_switched_off_and_on_again_is_the_same_one_while_it_fits_and_a_new_one_when_it_does_not()
+    {
+        var (h, _, box, _) = Scene();
+        h.Step();
+        var shape = box.Fixture;
+        Assert.NotNull(shape);
+        box.Enabled = false;
+        Assert.Null(box.Fixture);
+        box.Enabled = true;
+        Assert.Same(shape, box.Fixture);
+
+        // scaled, it needs a shape of its own; back at its old scale, the first one fits again
+        box.Enabled = false;
+        box.Transform.LocalScale = new Vector3(-1.3f, 2f, 1f);
+        box.Enabled = true;
+        var scaled = box.Fixture;
+        Assert.NotSame(shape, scaled);
+        box.Enabled = false;
+        box.Transform.LocalScale = Vector3.One;
+        box.Enabled = true;
+        Assert.Same(shape, box.Fixture);
+        box.Enabled = false;
+        box.Size = new Vector2(1f, 1f);
+        box.Enabled = true;
+        Assert.NotSame(shape, box.Fixture);
+    }
+
+    [Fact]
+    public void A_body_switched_off_and_on_again_starts_at_rest_where_its_object_is_and_strikes_as_a_new_one()
+    {
+        var (h, rb, box, heard) = Scene();
+        h.Step();
+        rb.Velocity = new Vector3(3f, 1f, 0f);
+        rb.AngularVelocity = 90f;
+        rb.AddForce(new Vector3(50f, 0f, 0f));
+        var body = rb.Body;
+        rb.Enabled = false;
+        Assert.Null(rb.Body);
+        rb.Transform.Position = new Vector3(0f, 0f, 0f);
+        rb.Enabled = true;
+        Assert.Same(body, rb.Body);
+        Assert.Equal(Vector3.Zero, rb.Velocity);
+        Assert.Equal(0f, rb.AngularVelocity);
+        Assert.Same(rb, box.AttachedRigidbody);
+
+        // launched like a fresh one: the force left from before the switch is gone, the mass is its own
+        rb.AddForce(new Vector3(2f, 0f, 0f));
+        h.Engine.RunFrame(h.Engine.Time.FixedDeltaTime);
+        Assert.Equal(2f / 0.2f * h.Engine.Time.FixedDeltaTime, rb.Velocity.X, 3);
+        rb.Velocity = new Vector3(5f, 0f, 0f);
+        h.RunGameSeconds(1.5f);
+        Assert.Equal(1, heard.Entered);
+    }
+
+    [Fact]
+    public void Shapes_torn_down_with_their_body_get_no_bodies_of_their_own_but_one_left_by_its_body_does()
+    {
+        var (h, rb, box, _) = Scene();
+        h.Step();
+        var world = PhysicsWorld.Of(h.Engine);
+        var bodies = world.BodyCount;
+        // switched off, the body leaves its shape working on a body of its own
+        rb.Enabled = false;
+        h.Step();
+        Assert.NotNull(box.Fixture);
+        Assert.Null(box.AttachedRigidbody);
+        Assert.Equal(bodies, world.BodyCount);
+
+        // a body whose object goes with its shape's (both under the object destroyed): between the body's leaving and the shape's, the shape is not
+        // given a body of its own (the world would hold as many bodies as before, for a moment)
+        var e = h.Engine;
+        var seen = -1;
+        var (fighter, dart, tip) = e.Building(() =>
+        {
+            // the body hangs under the object that is destroyed, as a ragdoll's parts do
+            var whole = e.CreateObject("Fighter");
+            var go = e.CreateObject("Spear", whole.Transform);
+            go.AddComponent<Rigidbody>();
+            go.AddComponent<Watcher>().Seen = () => seen = world.BodyCount;
+            var point = e.CreateObject("Tip", go.Transform);
+            point.AddComponent<BoxCollider>();
+            return (whole, go, point.GetComponent<BoxCollider>()!);
+        });
+        h.Step();
+        var held = world.BodyCount;
+        Assert.Same(dart.GetComponent<Rigidbody>(), tip.AttachedRigidbody);
+        e.Destroy(fighter);
+        h.Step();
+        Assert.Equal(held - 1, seen);
+        Assert.Null(tip.Fixture);
+    }
+
+    /// <summary>Reports when it is switched off: after the body before it, before the shape after it.</summary>
+    private sealed class Watcher : Component
+    {
+        public Action? Seen;
+        protected internal override void OnDisable() => Seen?.Invoke();
+    }
+}
