@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Arcfall.Game.Combat;
+using Arcfall.Game.Content;
 using Arcfall.Game.Match;
 using Arcfall.Hosting;
 using Arcfall.Platform;
@@ -12,8 +13,9 @@ namespace Arcfall.Bench;
 /// player throwing every second by a scripted drag, projectiles striking, fighters dying and being replaced. Each
 /// frame is measured on its own (GC.GetAllocatedBytesForCurrentThread and a stopwatch around RunFrame). A first run
 /// of the same script warms up the code paths; the second is the one reported: mean and worst bytes per frame, how
-/// many frames allocated at all, the mean bytes of frames with a throw, a strike, a death, a replacement and of the
-/// frames with none of these, the median frame time, and what happened in the match.
+/// many frames allocated at all, the mean bytes of frames with a throw (and of those whose projectile came from its
+/// pool or was built, the pool being empty at the start), a strike, a death, a replacement and of the frames with none
+/// of these, the median frame time, and what happened in the match.
 /// dotnet run -c Release --project bench -- --filter '*Mission*'
 /// </summary>
 public sealed class MissionBench : IPlainBench
@@ -76,6 +78,12 @@ public sealed class MissionBench : IPlainBench
         var fighters = new HashSet<ControlCharacter>();
         var dead = new HashSet<ControlCharacter>();
         var (throwing, striking, dying, replacing, quiet) = (new Kind(), new Kind(), new Kind(), new Kind(), new Kind());
+        var (reusing, building) = (new Kind(), new Kind());
+        var pool = TemplatePool.Of(engine);
+        var projectiles = Enumerable.Range(0, WeaponTemplates.Tiers)
+            .SelectMany(k => new[] { WeaponTemplates.Arrow(k), WeaponTemplates.Tomahawk(k), WeaponTemplates.Spear(k) }).ToArray();
+        int Built() => projectiles.Sum(pool.Built);
+        var built = Built();
         var micros = new List<double>();
         long total = 0, worst = 0;
         int worstFrame = 0, allocating = 0, frames = 0, throws = 0, strikes = 0;
@@ -118,13 +126,17 @@ public sealed class MissionBench : IPlainBench
             throws += threw;
             strikes += hit;
             if (threw > 0) throwing.Add(bytes);
+            var nowBuilt = Built();
+            if (threw > 0 && nowBuilt == built) reusing.Add(bytes);
+            if (threw > 0 && nowBuilt > built) building.Add(bytes);
+            built = nowBuilt;
             if (hit > 0) striking.Add(bytes);
             if (died > 0) dying.Add(bytes);
             if (came > 0) replacing.Add(bytes);
             if (threw + hit + died + came == 0) quiet.Add(bytes);
         }
         micros.Sort();
-        var kinds = new List<(string, Kind)> { ("a throw", throwing), ("a strike", striking), ("a death", dying), ("a replacement", replacing), ("none of these", quiet) };
+        var kinds = new List<(string, Kind)> { ("a throw", throwing), ("a throw from the pool", reusing), ("a throw that built its projectile", building), ("a strike", striking), ("a death", dying), ("a replacement", replacing), ("none of these", quiet) };
         return new Result(frames, (double)total / Math.Max(1, frames), worst, worstFrame, allocating, micros.Count == 0 ? 0 : micros[micros.Count / 2],
             throws, strikes, dead.Count, Math.Max(0, fighters.Count - 2), kinds);
     }

@@ -14,6 +14,8 @@ public sealed partial class ControlCharacter
     public const float BoxLife = 2f;
     public const float WeaponLife = 3f;
     public const float BodyLife = 5f;
+    /// <summary>Waits hold only their length, so every hit and fall waits on the same ones.</summary>
+    private static readonly WaitForSeconds Flinch = new(FlinchSeconds), FallPlain = new(1f), FallHead = new(0.6f), FallBack = new(0.9f);
 
     /// <summary>Health lost (in hundredths) and flinch strength of a hit of kind <paramref name="kind"/>.</summary>
     public static (float loss, float flinch) HitOf(int kind, float damage, float armor) => kind switch
@@ -91,7 +93,7 @@ public sealed partial class ControlCharacter
     {
         Anim?.Play(Keys.Hit, HitLayer);
         SetLayer(HitLayer, i);
-        yield return new WaitForSeconds(FlinchSeconds);
+        yield return Flinch;
         SetLayer(HitLayer, 0f);
     }
 
@@ -118,17 +120,17 @@ public sealed partial class ControlCharacter
             case 0:
                 HideHealthBar();
                 Anim?.Play(Keys.Fall, BaseLayer);
-                yield return new WaitForSeconds(1f);
+                yield return FallPlain;
                 break;
             case 1:
                 // the bar stays up, showing the headshot
                 Anim?.Play(Keys.Fall2, BaseLayer);
-                yield return new WaitForSeconds(0.6f);
+                yield return FallHead;
                 break;
             case 2:
                 HideHealthBar();
                 Anim?.Play(Keys.Fall3, BaseLayer);
-                yield return new WaitForSeconds(0.9f);
+                yield return FallBack;
                 break;
         }
 

@@ -21,6 +21,8 @@ public sealed class WeaponHolder : Component
     public const float CheckDelay = 0.3f;
     /// <summary>How long the thrown part stays out of the hand.</summary>
     public const float ReloadSeconds = 0.4f;
+    /// <summary>A wait holds only its length, so every reload waits on the same one.</summary>
+    private static readonly WaitForSeconds Reload = new(ReloadSeconds);
 
     /// <summary>Weapon family of the holder: 0 bow, 1 tomahawk, 2 spear.</summary>
     public int What;
@@ -98,7 +100,7 @@ public sealed class WeaponHolder : Component
         var part = HiddenPart();
         if (part == null) yield break;
         part.LocalScale = Vector3.Zero;
-        yield return new WaitForSeconds(ReloadSeconds);
+        yield return Reload;
         part.LocalScale = StartScale;
     }
 

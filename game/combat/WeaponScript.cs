@@ -38,6 +38,8 @@ public sealed class WeaponScript : Component
     public Animator?[] Anim = Array.Empty<Animator?>();
 
     private Collider? hitBox;
+    /// <summary>A wait holds only its length, so every throw waits on the same one.</summary>
+    private static readonly WaitForSeconds Arming = new(ArmingSeconds);
 
     protected override void OnEnable()
     {
@@ -50,7 +52,7 @@ public sealed class WeaponScript : Component
 
     private IEnumerator<RoutineWait> WaitArming()
     {
-        yield return new WaitForSeconds(ArmingSeconds);
+        yield return Arming;
         if (Exists(hitBox)) hitBox.Enabled = true;
         ShowTrail(true);
         var p = Transform.Position;

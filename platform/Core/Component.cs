@@ -17,7 +17,8 @@ public abstract class Component : EngineObject
     internal bool listed;
     /// <summary>Taken again from a pool: <see cref="Renew"/> runs where a fresh copy's Awake would.</summary>
     internal bool renewing;
-    internal List<Routine> routines = new();
+    /// <summary>Its running routines; made with its first one.</summary>
+    internal List<Routine>? routines;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => GameObject.Transform;
@@ -83,7 +84,7 @@ public abstract class Component : EngineObject
         copy.startQueued = false;
         copy.renewing = false;
         copy.listed = false;
-        copy.routines = new List<Routine>();
+        copy.routines = null;
         if (gameObject != null) copy.creationIndex = gameObject.Engine.NextCreationIndex();
         return copy;
     }

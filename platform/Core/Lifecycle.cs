@@ -376,7 +376,10 @@ internal sealed class Lifecycle
                             c.destroyed = true;
                             listsDirty = true;
                         }
+                        var old = c;
                         c = authored.CloneUnstarted();
+                        // the old one's routines all stopped when it went back: its empty list serves the new one
+                        (c.routines, old.routines) = (old.routines, null);
                         n.Components[i] = c;
                     }
                     list.Add(c);

@@ -6,7 +6,10 @@ namespace Arcfall.Platform;
 /// </summary>
 public sealed class Routine : RoutineWait
 {
-    internal readonly Stack<IEnumerator<RoutineWait>> Stack = new();
+    /// <summary>The body now running: its own, or the innermost nested one.</summary>
+    internal IEnumerator<RoutineWait> Top;
+    /// <summary>The bodies a nested one runs inside of, innermost last; made only when a body nests another.</summary>
+    internal Stack<IEnumerator<RoutineWait>>? Outer;
     internal enum WaitKind { NextFrame, GameTime, RealTime, EndOfFrame, Condition, Routine }
     internal WaitKind Kind;
     internal double Until;
@@ -18,7 +21,7 @@ public sealed class Routine : RoutineWait
     {
         Owner = owner;
         Name = name;
-        Stack.Push(body);
+        Top = body;
     }
 
     public Component Owner { get; }

@@ -20,7 +20,7 @@ internal sealed class RoutineRunner
             r.IsDone = true;
             return r;
         }
-        owner.routines.Add(r);
+        (owner.routines ??= new List<Routine>()).Add(r);
         running.Add(r);
         // like a plain call, the body runs up to its first wait at once
         Step(r);
@@ -31,19 +31,24 @@ internal sealed class RoutineRunner
     {
         if (r.IsDone) return;
         r.IsDone = true;
-        r.Owner.routines.Remove(r);
+        r.Owner.routines?.Remove(r);
     }
 
     public void StopByName(Component owner, string name)
     {
-        foreach (var r in owner.routines.ToArray())
-            if (r.Name == name) Stop(r);
+        // from the end: a stop takes only that routine off the list
+        var list = owner.routines;
+        if (list == null) return;
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count && list[i].Name == name) Stop(list[i]);
     }
 
     public void StopAll(Component owner)
     {
-        if (owner.routines.Count == 0) return;
-        foreach (var r in owner.routines.ToArray()) Stop(r);
+        var list = owner.routines;
+        if (list == null) return;
+        for (var i = list.Count - 1; i >= 0; i--)
+            if (i < list.Count) Stop(list[i]);
     }
 
     /// <summary>Resumes every routine whose wait is over, except the end-of-frame ones.</summary>
@@ -88,7 +93,7 @@ internal sealed class RoutineRunner
         {
             if (r.IsDone) return;
             if (r.Owner.destroyed || !r.Owner.IsActiveAndEnabled) { Stop(r); return; }
-            var top = r.Stack.Peek();
+            var top = r.Top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -100,8 +105,8 @@ internal sealed class RoutineRunner
             if (r.IsDone) return; // stopped itself
             if (!moved)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0) { Stop(r); return; }
+                if (r.Outer is not { Count: > 0 } outer) { Stop(r); return; }
+                r.Top = outer.Pop();
                 continue; // the enclosing iterator goes on at once
             }
             switch (top.Current)
@@ -130,7 +135,8 @@ internal sealed class RoutineRunner
                     r.Awaited = other;
                     return;
                 case WaitForNested nested:
-                    r.Stack.Push(nested.Body);
+                    (r.Outer ??= new Stack<IEnumerator<RoutineWait>>()).Push(r.Top);
+                    r.Top = nested.Body;
                     continue;
                 default:
                     // the waits are a closed set; a new one without a case here must not pass as a silent frame

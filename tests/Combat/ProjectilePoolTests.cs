@@ -58,7 +58,7 @@ public class ProjectilePoolTests
             lines.Add($"{new string(' ', depth)}{go.Name} [{go.Tag}] active {go.ActiveSelf}{placement}");
             foreach (var c in go.Components)
             {
-                lines.Add($"{new string(' ', depth)} {c.GetType().Name} enabled {c.Enabled} routines {c.routines.Count} calls {c.delayedCalls?.Count ?? 0}");
+                lines.Add($"{new string(' ', depth)} {c.GetType().Name} enabled {c.Enabled} routines {c.routines?.Count ?? 0} calls {c.delayedCalls?.Count ?? 0}");
                 switch (c)
                 {
                     case Rigidbody rb:
