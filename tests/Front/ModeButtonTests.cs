@@ -119,6 +119,8 @@ public class ModeButtonTests
     public void A_build_without_the_online_lobby_stays_on_the_start_screen_and_charges_nothing()
     {
         var h = Start(lobby: false, saved: (Prefs.Coins.Key, 800));
+        // the button shows greyed out; a call that still comes (a host, a test) is refused as well
+        Assert.False(h.Object(PlayMenuPanel.OnlineButton)!.GetComponent<Arcfall.Platform.Button>()!.Interactable);
         Menu.PlayMulti();
         h.Step(3);
         Assert.Equal(800, h.Store.GetInt(Prefs.Coins.Key));
@@ -131,6 +133,7 @@ public class ModeButtonTests
     public void The_play_menu_opens_with_its_panel_sound_and_offers_online_at_its_price()
     {
         var h = Start();
+        Assert.True(h.Object(PlayMenuPanel.OnlineButton)!.GetComponent<Arcfall.Platform.Button>()!.Interactable);
         Press(h, StartPanel.PlayButton);
         Assert.True(Shows(h, PlayMenuPanel.Name));
         Assert.Equal(1, Played(h, MenuSound.PanelMove));

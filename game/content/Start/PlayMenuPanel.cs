@@ -26,7 +26,9 @@ public static class PlayMenuPanel
             () => menu.LevelsED(true));
         StartMenuBuild.Big(engine, window, TwoPlayersButton, "TWO PLAYERS", new Vector2(0f, -20f), ModeButtonSize, green: false,
             () => menu.TwoPlayersED(true));
-        StartMenuBuild.Big(engine, window, OnlineButton, "ONLINE", new Vector2(0f, -190f), ModeButtonSize, green: false, menu.PlayMulti);
+        var online = StartMenuBuild.Big(engine, window, OnlineButton, "ONLINE", new Vector2(0f, -190f), ModeButtonSize, green: false, menu.PlayMulti);
+        // a build without the online lobby shows the way there greyed out rather than a button that does nothing
+        online.Interactable = engine.Scenes.HasBuilder(StartManager.LobbyScene);
 
         // the entry fee beside the online button
         var x = ModeButtonSize.X / 2 + 70f;
