@@ -18,6 +18,8 @@ public sealed class ConsoleLogSink : ILogSink
     /// <summary>Debug lines are printed too.</summary>
     public bool Verbose { get; }
 
+    public bool Takes(LogLevel level) => level != LogLevel.Debug || Verbose;
+
     public void Write(LogLine line)
     {
         if (!LogFormat.Shows(line, Verbose)) return;

@@ -77,6 +77,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
         return sink;
     }
 
+    public bool Takes(LogLevel level) => level != LogLevel.Debug || Verbose;
+
     public void Write(LogLine line)
     {
         if (!LogFormat.Shows(line, Verbose)) return;

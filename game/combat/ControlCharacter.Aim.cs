@@ -200,8 +200,9 @@ public sealed partial class ControlCharacter
             script?.TurnAlong(force);
         }
         else Log.Error($"{this}: projectile '{template.Name}' has no rigid body; it cannot fly");
-        // one line a throw, so a scripted or replayed match can be followed in a --verbose log
-        Log.Debug(string.Create(CultureInfo.InvariantCulture,
-            $"{this} on the {(IsRight ? "left" : "right")} threw {template.Name} at power {p:0.00}"));
+        // one line a throw, so a scripted or replayed match can be followed in a --verbose log; made only for a log that keeps it
+        if (Log.Takes(LogLevel.Debug))
+            Log.Debug(string.Create(CultureInfo.InvariantCulture,
+                $"{this} on the {(IsRight ? "left" : "right")} threw {template.Name} at power {p:0.00}"));
     }
 }

@@ -13,6 +13,7 @@ internal sealed class Lifecycle
     private List<Component> startRunning = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<Component> pendingAwake = new();
+    private readonly Stack<List<Component>> spareBatches = new();
     private int buildDepth;
     private bool listsDirty;
 
@@ -33,10 +34,13 @@ internal sealed class Lifecycle
         while (pendingAwake.Count > 0)
         {
             // a batch of its own: an Awake or OnEnable that builds objects runs this loop again inside this one
-            var batch = pendingAwake.ToArray();
+            var batch = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Component>();
+            batch.AddRange(pendingAwake);
             pendingAwake.Clear();
             foreach (var c in batch)
                 if (!c.destroyed && c.GameObject.ActiveInHierarchy) Activate(c);
+            batch.Clear();
+            spareBatches.Push(batch);
         }
     }
 

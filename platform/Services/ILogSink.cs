@@ -4,4 +4,7 @@ namespace Arcfall.Platform;
 public interface ILogSink
 {
     void Write(LogLine line);
+
+    /// <summary>Whether it keeps lines of that level at all, so a line nobody keeps need not be made.</summary>
+    bool Takes(LogLevel level) => true;
 }

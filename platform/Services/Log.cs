@@ -13,6 +13,14 @@ public sealed class Log
     public void Warning(string text) => Write(LogLevel.Warning, text);
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>Some sink keeps lines of that level: a line that costs something to make is made only then.</summary>
+    public bool Takes(LogLevel level)
+    {
+        foreach (var s in sinks)
+            if (s.Takes(level)) return true;
+        return false;
+    }
+
     public void Write(LogLevel level, string text)
     {
         var line = new LogLine(level, text);

@@ -63,6 +63,21 @@ public sealed class VerboseLogTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_log_says_whether_any_of_its_sinks_keeps_a_level_so_a_line_nobody_keeps_need_not_be_made(bool verbose)
+    {
+        using var folder = new TestFolder();
+        using var desktop = DesktopLog.Open(folder.File("arcfall.log"), () => Noon, new StringWriter(), verbose);
+        Assert.Equal(verbose, desktop.Log.Takes(LogLevel.Debug));
+        Assert.True(desktop.Log.Takes(LogLevel.Info));
+        Assert.False(new Log().Takes(LogLevel.Error));
+        var captured = new Log();
+        captured.AddSink(new CapturedLog());
+        Assert.True(captured.Takes(LogLevel.Debug));
+    }
+
     [Fact]
     public void A_captured_log_keeps_every_level()
     {
