@@ -20,6 +20,8 @@ public sealed class multipleTouch : Component
     public static ControlCharacter? Char2;
     /// <summary>One record per touch that has begun and not yet ended.</summary>
     public List<touchLocation> touches = new();
+    /// <summary>Records of ended touches, filled in again by the next ones.</summary>
+    private readonly Stack<touchLocation> spareTouches = new();
     /// <summary>Two players share this screen (saved mode 1).</summary>
     public static bool IsTwoPlayers;
     /// <summary>Online duel (saved mode 2).</summary>
@@ -73,7 +75,13 @@ public sealed class multipleTouch : Component
 
     private void Began(int finger, Vector2 p)
     {
-        touches.Add(new touchLocation(finger, p.X));
+        if (spareTouches.TryPop(out var record))
+        {
+            record.touchId = finger;
+            record.startPosX = p.X;
+        }
+        else record = new touchLocation(finger, p.X);
+        touches.Add(record);
         if (p.X < 0)
         {
             if (Alive(Char1)) StartAim(0, Char1!, p);
@@ -109,7 +117,7 @@ public sealed class multipleTouch : Component
             Hide(1);
             if (Alive(Char2)) Char2!.UpClick();
         }
-        if (record != null) touches.Remove(record);
+        if (record != null && touches.Remove(record)) spareTouches.Push(record);
     }
 
     private void Moved(int finger, Vector2 p)
