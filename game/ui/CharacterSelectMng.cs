@@ -1,5 +1,4 @@
 using System.Globalization;
-using Arcfall.Game.Combat;
 using Arcfall.Game.Data;
 using Arcfall.Platform;
 
@@ -213,32 +212,8 @@ public sealed class CharacterSelectMng : Component
         Buttons[ChosenMark]?.SetActive(chosen);
     }
 
-    /// <summary>
-    /// A copy of the display model of <paramref name="level"/> inside <paramref name="container"/>, for show only:
-    /// the template's own placement becomes its place in the container, and it loses its fighter control.
-    /// </summary>
-    private GameObject? ShowModel(TemplateRef[] models, int level, GameObject? container)
-    {
-        if (container == null || models.Length == 0) return null;
-        var name = models[Math.Clamp(level, 0, models.Length - 1)].Name;
-        var template = Engine.Templates.TryGet(name);
-        if (template == null)
-        {
-            Log.Warning($"{Name}: no display model template named '{name}'; the stage stays empty.");
-            return null;
-        }
-        var copy = Instantiate(template, container.Transform);
-        if (copy.Transform.ChildCount > 0 && copy.Transform.GetChild(0).GameObject.GetComponent<ControlCharacter>() is { } control)
-            // at once, so it never starts as a fighter looking for its match
-            Engine.DestroyImmediate(control);
-        return copy;
-    }
+    private GameObject? ShowModel(TemplateRef[] models, int level, GameObject? container) =>
+        DisplayModel.Show(Engine, models, level, container, Name);
 
-    /// <summary>Removes every object inside the container, at once, so the old model never draws beside the new.</summary>
-    private void Clear(GameObject? container)
-    {
-        if (container == null) return;
-        var t = container.Transform;
-        for (var i = t.ChildCount - 1; i >= 0; i--) Engine.DestroyImmediate(t.GetChild(i).GameObject);
-    }
+    private void Clear(GameObject? container) => DisplayModel.Clear(Engine, container);
 }

@@ -1,4 +1,3 @@
-using Arcfall.Game.Combat;
 using Arcfall.Game.Data;
 using Arcfall.Platform;
 
@@ -37,39 +36,18 @@ public sealed class TwoPlayerCase
     {
         if (CaseForPrefab == null) return;
         var engine = CaseForPrefab.Engine;
-        var holder = CaseForPrefab.Transform;
-        // hidden at once, so the old model is not drawn beside the new one before it goes at the end of the frame
-        for (var c = holder.ChildCount - 1; c >= 0; c--)
-        {
-            var old = holder.GetChild(c).GameObject;
-            old.SetActive(false);
-            engine.Destroy(old);
-        }
+        DisplayModel.Clear(engine, CaseForPrefab);
         item = null;
 
         if (Count is < 0 or >= Families) return;
         var table = GameData.OfFamily(Count, StartManager.Archers, StartManager.Tomahawks, StartManager.Spears);
-        if (table == null || table.Characters.Count == 0 || table.Characters[0].StartPrefab.Length == 0)
+        if (table == null || table.Characters.Count == 0)
         {
-            engine.Log.Warning($"Two-player box: family {Count} has no display model");
+            engine.Log.Warning($"Two-player box: family {Count} has no character record");
             return;
         }
-        var models = table.Characters[0].StartPrefab;
-        // a saved level the records do not reach shows the highest they have
-        var u = Math.Clamp(Prefs.Upgrade(Count).Read(engine.Store), 0, models.Length - 1);
-        var template = engine.Templates.TryGet(models[u].Name);
-        if (template == null)
-        {
-            engine.Log.Warning($"Two-player box: no template named '{models[u].Name}'");
-            return;
-        }
-
-        var model = engine.Instantiate(template);
-        item = model;
-        model.Transform.SetParent(holder, worldPositionStays: false);
-        // for show only: no fighter control on the model
-        if (model.Transform.ChildCount > 0 && model.Transform.GetChild(0).GameObject.GetComponent<ControlCharacter>() is { } control)
-            engine.DestroyImmediate(control);
+        // a saved level the records do not reach shows the nearest they have
+        item = DisplayModel.Show(engine, table.Characters[0].StartPrefab, Prefs.Upgrade(Count).Read(engine.Store), CaseForPrefab, "Two-player box");
     }
 
     /// <summary>Confirms the family shown for player 2 (<paramref name="i"/> non-zero) or player 1.</summary>
