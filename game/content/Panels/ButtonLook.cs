@@ -49,8 +49,11 @@ public sealed class ButtonLook : Component
     private bool FingerOver()
     {
         if (canvas == null || Transform is not RectTransform rt) return false;
-        foreach (var t in Engine.Input.Touches)
+        var input = Engine.Input;
+        // by index: a foreach over the read-only list would box its enumerator every frame
+        for (var i = 0; i < input.TouchCount; i++)
         {
+            var t = input.GetTouch(i);
             if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
             if (rt.ContainsWorldPoint(canvas.Transform.TransformPoint(t.Position))) return true;
         }
