@@ -14,6 +14,8 @@ public sealed partial class ControlCharacter
     public const float BoxLife = 2f;
     public const float WeaponLife = 3f;
     public const float BodyLife = 5f;
+    /// <summary>The stepped achievements a headshot kill in a mission counts towards, in this order.</summary>
+    public static readonly int[] HeadShotAchievements = { 10, 11, 12 };
     /// <summary>Waits hold only their length, so every hit and fall waits on the same ones.</summary>
     private static readonly WaitForSeconds Flinch = new(FlinchSeconds), FallPlain = new(1f), FallHead = new(0.6f), FallBack = new(0.9f);
 
@@ -45,8 +47,13 @@ public sealed partial class ControlCharacter
         if (random == 1)
         {
             ShowDamage(Keys.HeadShot);
-            // the headshot achievements come with the native services
-            if (!IsRight && !multipleTouch.IsTwoPlayers) Level()?.AdHeadShot();
+            if (!IsRight && !multipleTouch.IsTwoPlayers)
+            {
+                Level()?.AdHeadShot();
+                // the headshot achievements count mission kills only
+                if (!multipleTouch.IsSurvive && !multipleTouch.IsMultiPlayer)
+                    foreach (var a in HeadShotAchievements) Native.Achievement.IncrementAch(a);
+            }
         }
         if (!IsRight && !multipleTouch.IsTwoPlayers) Level()?.AdHowMuch();
         AdHealth(delta);

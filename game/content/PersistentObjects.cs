@@ -27,7 +27,7 @@ public static class PersistentObjects
 
     /// <summary>
     /// The persistent "Ads" object, made on the first call of the run: it carries the navigation state, the
-    /// black cover and the sound manager, and survives scene loads. Later calls return the same object.
+    /// black cover, the sound manager and the native services, and survives scene loads. Later calls return the same object.
     /// </summary>
     public static GameObject EnsureAds(Engine engine)
     {
@@ -40,6 +40,7 @@ public static class PersistentObjects
             go.AddComponent<ValueSave>();
             SoundSetup.AddManager(go);
             SaveNoticePanel.AddIfNotSaving(engine, go);
+            ServicesSetup.AddTo(go);
             return go;
         });
         return ads;

@@ -46,9 +46,6 @@ public sealed partial class StartManager : Component
     /// <summary>The navigation component of the persistent "Ads" object.</summary>
     public ValueSave? Val;
 
-    // what this controller put into Ads.NoExitPanelAd, so it takes out only its own answer
-    private Action? exitPanelAnswer;
-
     protected override void Awake()
     {
         if (Exists(instance) && instance != this)
@@ -57,15 +54,11 @@ public sealed partial class StartManager : Component
             return;
         }
         instance = this;
-        // no host exit dialog here: Escape (the back key) on the start screen opens the game's own exit panel
-        exitPanelAnswer = () => ExitED(true);
-        Ads.NoExitPanelAd = exitPanelAnswer;
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        if (exitPanelAnswer != null && Ads.NoExitPanelAd == exitPanelAnswer) Ads.NoExitPanelAd = null;
     }
 
     protected override void Start()
@@ -101,7 +94,8 @@ public sealed partial class StartManager : Component
 
     /// <summary>
     /// The system back key (Escape): closes the view the navigation state names, then, when that leaves the start
-    /// screen in front, asks for the exit dialog, so one press both closes a view and asks to quit.
+    /// screen in front, asks for the exit dialog, so one press both closes a view and asks to quit. A host with no
+    /// exit advert answers with the game's own exit panel; a build without a host opens that panel at once.
     /// </summary>
     public void BackKey()
     {

@@ -51,6 +51,7 @@ public sealed class Engine
     public IAudioOutput Audio => Services.Audio;
     public INetworkStatus Network => Services.Network;
     public IWebBrowser Web => Services.Web;
+    public IPictureFiles Pictures => Services.Pictures;
     public InputState Input { get; }
     public SceneManager Scenes { get; }
     public TemplateLibrary Templates { get; }

@@ -3,6 +3,7 @@ using Arcfall.Game.Content;
 using Arcfall.Game.Data;
 using Arcfall.Game.Match;
 using Arcfall.Game.Native;
+using Arcfall.Tests.Native;
 using Arcfall.Game.UI;
 using Arcfall.Platform;
 using static Arcfall.Tests.Front.ShopRun;
@@ -45,7 +46,7 @@ public class CoinShopTests
         Assert.True(LevelManager.CanPlay);
         Assert.Equal(ValueSave.Enums.none, ValueSave.CurrectState);
         Assert.Equal(clicks + 1, h.Played(ShopManager.CloseSound));
-        Assert.Contains("ShowInterstitial", ServiceCalls.Made);
+        Assert.Contains("ShowInterstitial", Sent.InRun);
         // the scene leaves at the end of a frame, under the black cover
         RunUntilClosed(h);
         Assert.True(CoverShows(h));
@@ -66,7 +67,7 @@ public class CoinShopTests
 
         Assert.True(LevelManager.CanPlay);
         Assert.Equal("Main", h.Engine.Scenes.ActiveSceneName);
-        Assert.Single(ServiceCalls.Made, c => c == "ShowInterstitial");
+        Assert.Single(Sent.InRun, c => c == "ShowInterstitial");
     }
 
     [Fact]
@@ -118,7 +119,7 @@ public class CoinShopTests
 
         Assert.True(Menu.ShopPanel!.ActiveSelf);
         Assert.False(Menu.StartPanel!.ActiveSelf);
-        Assert.DoesNotContain("ShowExitPanel", ServiceCalls.Made);
+        Assert.DoesNotContain("ShowExitPanel", Sent.InRun);
     }
 
     [Theory]
@@ -156,7 +157,7 @@ public class CoinShopTests
 
         Press(h, ShopScene.PackPrefix + 3);
 
-        Assert.Equal("Buy 3", ServiceCalls.Made[^1]);
+        Assert.Equal("Buy 3", Sent.InRun[^1]);
         Assert.Equal(clicks + 1, h.Played(ShowPrices.BuySound));
         Assert.True(EngineObject.Exists(ShopManager.instance));
     }

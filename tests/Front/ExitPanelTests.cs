@@ -44,6 +44,9 @@ public class ExitPanelTests
         var h = Start(keepCover: true);
         h.PressBack();
         h.Step();
+        // the host has no exit advert: the game's own panel answers
+        h.Host.Send("Ads", "NoExitPanelAd", "");
+        h.Step();
         Assert.True(Shows(h, ExitPanel.Name));
 
         // a tap where NO sits reaches it through the cover, and the cover is still there after

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Arcfall.Game.Content.Start;
 using Arcfall.Game.Data;
-using Arcfall.Game.Native;
+using Arcfall.Tests.Native;
 using Arcfall.Game.UI;
 using Arcfall.Hosting;
 using Arcfall.Platform;
@@ -86,7 +86,7 @@ public class LevelListTests
         var h = Start();
         Open(h);
         var clicks = h.Played(MenuSound.Click);
-        var adverts = ServiceCalls.Made.Count(c => c == "ShowInterstitial");
+        var adverts = Sent.InRun.Count(c => c == "ShowInterstitial");
 
         Press(h, LevelListPanel.CloseButton);
         h.Step();
@@ -94,7 +94,7 @@ public class LevelListTests
         Assert.False(ListShows(h));
         Assert.Equal(ValueSave.Enums.Start, ValueSave.CurrectState);
         Assert.Equal(clicks + 1, h.Played(MenuSound.Click));
-        Assert.Equal(adverts + 1, ServiceCalls.Made.Count(c => c == "ShowInterstitial"));
+        Assert.Equal(adverts + 1, Sent.InRun.Count(c => c == "ShowInterstitial"));
     }
 
     [Fact]

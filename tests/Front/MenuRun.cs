@@ -1,7 +1,7 @@
 using Arcfall.Game.Audio;
 using Arcfall.Game.Content;
 using Arcfall.Game.Data;
-using Arcfall.Game.Native;
+using Arcfall.Tests.Native;
 using Arcfall.Game.UI;
 using Arcfall.Platform;
 using Arcfall.Tests.Match;
@@ -55,7 +55,7 @@ internal static class MenuRun
     public static bool Shows(GameHarness h, string name) => h.Object(name) is { ActiveInHierarchy: true };
 
     /// <summary>How many times the run asked the services for <paramref name="call"/>.</summary>
-    public static int Calls(string call) => ServiceCalls.Made.Count(c => c == call);
+    public static int Calls(string call) => Sent.InRun.Count(c => c == call);
 
     /// <summary>How many times interface sound <paramref name="k"/> played.</summary>
     public static int Played(GameHarness h, int k) => h.Played(k);

@@ -3,7 +3,7 @@ using Arcfall.Game.Content;
 using Arcfall.Game.Content.Start;
 using Arcfall.Game.Data;
 using Arcfall.Game.Locale;
-using Arcfall.Game.Native;
+using Arcfall.Tests.Native;
 using Arcfall.Game.UI;
 using Arcfall.Platform;
 using Arcfall.Tests.Locale;
@@ -354,14 +354,14 @@ public class SettingsTests
     {
         var run = SettingsRun.Begin();
         run.Open();
-        ServiceCalls.Made.Clear();
+        var sentBefore = Sent.Host.Calls.Count;
 
         run.H.PressBack();
         run.H.Step();
 
         Assert.True(run.PanelShows);
         Assert.Equal(ValueSave.Enums.Start, ValueSave.CurrectState);
-        Assert.Contains("ShowExitPanel", ServiceCalls.Made);
+        Assert.Contains("ShowExitPanel", Sent.By(Sent.Host, sentBefore));
     }
 
     [Theory]
@@ -371,12 +371,12 @@ public class SettingsTests
     {
         var run = SettingsRun.Begin();
         run.Open();
-        ServiceCalls.Made.Clear();
+        var sentBefore = Sent.Host.Calls.Count;
         var clicks = run.H.Played(Click);
 
         run.Press(button);
 
-        Assert.Equal(new[] { call }, ServiceCalls.Made);
+        Assert.Equal(new[] { call }, Sent.By(Sent.Host, sentBefore));
         Assert.Equal(clicks + 1, run.H.Played(Click));
         Assert.Empty(run.Browser.Opened);
     }

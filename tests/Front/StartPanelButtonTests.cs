@@ -11,8 +11,8 @@ public class StartPanelButtonTests
     {
         // button, what the host is asked
         { StartPanel.LeaderboardButton, "LeaderboardOpen 0" },
-        { StartPanel.AchievementsButton, "ShowAch" },
-        { StartPanel.SignInButton, "LogIn" },
+        { StartPanel.AchievementsButton, "ShowAch \"\"" },
+        { StartPanel.SignInButton, "LogIn \"\"" },
     };
 
     [Theory]
@@ -32,13 +32,15 @@ public class StartPanelButtonTests
         Assert.True(Shows(h, StartPanel.SignInButton));
         Assert.False(Shows(h, StartPanel.SignedInButton));
 
-        Menu.SetLeaderButton(true);
+        // the host's answers to the sign-in and sign-out requests
+        h.Host.Send("Ads", "IsLogIn", "Ann");
+        h.Step();
         Assert.False(Shows(h, StartPanel.SignInButton));
         Press(h, StartPanel.SignedInButton);
-        Assert.Equal(1, Calls("LogOut"));
+        Assert.Equal(1, Calls("LogOut \"\""));
+        h.Host.Send("Ads", "LogOut", "");
+        h.Step();
         Assert.Same(Menu.SpriteDefLeader, Menu.ImageForLeaderboard!.Sprite);
-
-        Menu.SetLeaderButton(false);
         Assert.True(Shows(h, StartPanel.SignInButton));
         Assert.False(Shows(h, StartPanel.SignedInButton));
     }

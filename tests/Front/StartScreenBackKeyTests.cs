@@ -57,6 +57,10 @@ public class StartScreenBackKeyTests
         Assert.Equal(interstitials, Calls("ShowInterstitial"));
         Assert.Equal(1, Calls("ShowExitPanel"));
         Assert.Equal(1, h.Log.Lines.Count(l => l.Text == StartManager.ExitPanelLine));
+        // the host has no exit advert of its own: the game's panel answers
+        Assert.False(Shows(h, ExitPanel.Name));
+        h.Host.Send("Ads", "NoExitPanelAd", "");
+        h.Step();
         Assert.True(Shows(h, ExitPanel.Name));
         if (view == "ShopWeapons") Assert.True(Shows(h, Menu.StartPanel!.Name));
     }

@@ -46,13 +46,20 @@ public class StartSequenceTests
     public void The_start_screen_answers_the_hosts_missing_exit_dialog_only_while_it_lives()
     {
         var h = Start();
-        Assert.NotNull(Ads.NoExitPanelAd);
         Ads.ShowExitPanel();
+        h.Step();
+        Assert.False(Shows(h, Game.Content.Start.ExitPanel.Name));
+        h.Host.Send("Ads", "NoExitPanelAd", "");
+        h.Step();
         Assert.True(Shows(h, Game.Content.Start.ExitPanel.Name));
 
         h.Engine.Scenes.LoadScene(StartManager.MatchScene);
         h.Step();
-        Assert.Null(Ads.NoExitPanelAd);
+        var errors = h.Log.Lines.Count(l => l.Level >= LogLevel.Warning);
+        h.Host.Send("Ads", "NoExitPanelAd", "");
+        h.Step();
+        Assert.Equal(errors, h.Log.Lines.Count(l => l.Level >= LogLevel.Warning));
+        Assert.False(EngineObject.Exists(StartManager.instance));
     }
 
     [Fact]

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Arcfall.Game.Data;
-using Arcfall.Game.Native;
+using Arcfall.Tests.Native;
 using Arcfall.Game.UI;
 using Arcfall.Platform;
 using static Arcfall.Tests.Front.ShopRun;
@@ -183,7 +183,7 @@ public class WeaponShopTests
         Assert.True(menu.StartPanel.ActiveSelf);
         Assert.False(menu.ShopPanel.ActiveSelf);
         Assert.Equal(closes + 1, h.Played(StartManager.ShopCloseSound));
-        Assert.Contains("ShowInterstitial", ServiceCalls.Made);
+        Assert.Contains("ShowInterstitial", Sent.InRun);
     }
 
     [Theory]

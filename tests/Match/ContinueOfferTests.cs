@@ -3,6 +3,7 @@ using Arcfall.Game.Content.Panels;
 using Arcfall.Game.Data;
 using Arcfall.Game.Match;
 using Arcfall.Game.Native;
+using Arcfall.Tests.Native;
 using static Arcfall.Tests.Match.LevelRun;
 
 namespace Arcfall.Tests.Match;
@@ -13,7 +14,10 @@ public class ContinueOfferTests
     private static (GameHarness H, MainManager Main) Offer(int coins = 0, bool videoReady = false)
     {
         var h = Mission(0, (Prefs.Coins.Key, coins)).Play();
-        Ads.IHaveWW = videoReady;
+        // the host answers the video check
+        if (videoReady) h.Host.Send(Achievement.HostObject, "SetVideoTrue", "");
+        h.Step();
+        Assert.Equal(videoReady, Ads.IHaveWW);
         var main = MatchRun.Main;
         main.EDContinuePanel(true);
         return (h, main);
@@ -107,12 +111,14 @@ public class ContinueOfferTests
     {
         var (h, main) = Offer(coins: 3, videoReady: true);
         LevelRun.Press(h, ContinuePanel.VideoButton);
-        Assert.Contains("ShowVideo ContinueGame", ServiceCalls.Made);
+        Assert.Contains("ShowVideo ContinueGame", Sent.InRun);
         Assert.False(Ads.IHaveWW);
         Assert.True(h.Shows(ContinuePanel.Name));
 
-        // the services report the video as watched
-        main.ContinueGame(false);
+        // the host reports the video as watched
+        h.Host.Send(Achievement.HostObject, "VideoEndedGood", Ads.ContinueVideo);
+        h.Step();
+        Assert.Equal("FlurryCall Video: ContinueGame", Sent.InRun[^1]);
         Assert.Equal(3, CoinManager.Coins);
         Assert.False(h.Shows(ContinuePanel.Name));
         Assert.True(MainManager.WasPayed);

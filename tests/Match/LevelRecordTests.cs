@@ -2,7 +2,7 @@ using Arcfall.Game.Content;
 using Arcfall.Game.Content.Panels;
 using Arcfall.Game.Data;
 using Arcfall.Game.Match;
-using Arcfall.Game.Native;
+using Arcfall.Tests.Native;
 using Arcfall.Platform;
 using static Arcfall.Tests.Match.LevelRun;
 
@@ -36,20 +36,20 @@ public class LevelRecordTests
     {
         var h = Mission(1);
         Win(h);
-        Assert.Equal(new[] { "AddScore 10_0" }, ServiceCalls.Made.Where(c => c.StartsWith("AddScore")));
+        Assert.Equal(new[] { "AddScore 10_0" }, Sent.InRun.Where(c => c.StartsWith("AddScore")));
         Assert.Equal(new[] { 1, 1, 0, 0, 0, 0, 0, 0, 1, 0 }, Counters(h.Store));
         Assert.Equal(1, Prefs.LastLevel.Read(h.Store));
         Assert.Equal(1, Prefs.LevelComplete(1).Read(h.Store));
 
         Again(h, 0);
         Win(h);
-        Assert.Equal(2, ServiceCalls.Made.Count(c => c == "AddScore 10_0"));
+        Assert.Equal(2, Sent.InRun.Count(c => c == "AddScore 10_0"));
         Assert.Equal(new[] { 2, 2, 0, 0, 0, 0, 0, 0, 2, 0 }, Counters(h.Store));
 
         // mission 1 again: no score, no counting, but the bookmark moves back to it
         Again(h, 1);
         Win(h);
-        Assert.Equal(2, ServiceCalls.Made.Count(c => c == "AddScore 10_0"));
+        Assert.Equal(2, Sent.InRun.Count(c => c == "AddScore 10_0"));
         Assert.Equal(new[] { 2, 2, 0, 0, 0, 0, 0, 0, 2, 0 }, Counters(h.Store));
         Assert.Equal(1, Prefs.LastLevel.Read(h.Store));
         Assert.Equal(1, Prefs.LevelComplete(0).Read(h.Store));
@@ -63,15 +63,15 @@ public class LevelRecordTests
         Win(h);
         Assert.Equal(5, h.Store.GetInt("LevelAch0"));
         Assert.Equal(9, h.Store.GetInt("LevelAch1"));
-        Assert.Contains("UnlockAch 0", ServiceCalls.Made);
+        Assert.Contains("UnlockAch 0", Sent.InRun);
         Assert.True(h.Log.Contains("collect05"));
 
         Again(h, 1);
         Win(h);
         Assert.Equal(5, h.Store.GetInt("LevelAch0"));
         Assert.Equal(10, h.Store.GetInt("LevelAch1"));
-        Assert.Equal(1, ServiceCalls.Made.Count(c => c == "UnlockAch 0"));
-        Assert.Equal(1, ServiceCalls.Made.Count(c => c == "UnlockAch 1"));
+        Assert.Equal(1, Sent.InRun.Count(c => c == "UnlockAch 0"));
+        Assert.Equal(1, Sent.InRun.Count(c => c == "UnlockAch 1"));
         Assert.True(h.Log.Contains("collect110"));
     }
 
@@ -138,9 +138,9 @@ public class LevelRecordTests
         Assert.Equal(last, LevelManager.Level);
         Assert.True(h.Shows(MissionIntroPanel.CampaignLine));
         Assert.Equal((last + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), h.LabelText("LevelNo"));
-        var board = ServiceCalls.Made.Count(c => c == "AddScore 10_0");
+        var board = Sent.InRun.Count(c => c == "AddScore 10_0");
         Win(h);
-        Assert.Equal(board, ServiceCalls.Made.Count(c => c == "AddScore 10_0"));
+        Assert.Equal(board, Sent.InRun.Count(c => c == "AddScore 10_0"));
         Assert.Equal(last, Prefs.LastLevel.Read(h.Store));
         Assert.Equal(0, Prefs.LevelComplete(last + 1).Read(h.Store));
         Assert.DoesNotContain(h.Log.Lines, l => l.Level >= LogLevel.Error);

@@ -2,7 +2,7 @@ using Arcfall.Game.Combat;
 using Arcfall.Game.Content.Panels;
 using Arcfall.Game.Data;
 using Arcfall.Game.Match;
-using Arcfall.Game.Native;
+using Arcfall.Tests.Native;
 using static Arcfall.Tests.Match.LevelRun;
 
 namespace Arcfall.Tests.Match;
@@ -53,7 +53,7 @@ public class LevelResultTests
         Assert.Equal(p1.ToString(System.Globalization.CultureInfo.InvariantCulture), h.LabelText("Points1"));
         Assert.Equal(p2.ToString(System.Globalization.CultureInfo.InvariantCulture), h.LabelText("Points2"));
         Assert.Equal(paid, h.Shows("CoinsCollection"));
-        Assert.Equal(paid ? 1 : 0, ServiceCalls.Made.Count(c => c == "AddScore 10_1"));
+        Assert.Equal(paid ? 1 : 0, Sent.InRun.Count(c => c == "AddScore 10_1"));
 
         h.RunGameSeconds(0.9f);
         Assert.Equal(100, Prefs.Coins.Read(h.Store));
@@ -77,7 +77,7 @@ public class LevelResultTests
 
         Assert.Equal("10", h.LabelText("Points1"));
         Assert.Equal(120, Prefs.Coins.Read(h.Store));
-        Assert.Equal(1, ServiceCalls.Made.Count(c => c == "AddScore 10_1"));
+        Assert.Equal(1, Sent.InRun.Count(c => c == "AddScore 10_1"));
         Assert.Equal(1, h.Played(LevelManager.WinSound));
         Assert.Equal(1, h.Engine.FindObjectsOfType<Arcfall.Platform.Button>().Count(b => b.IsActiveAndEnabled && b.Name == "AgainButton"));
     }
