@@ -62,10 +62,13 @@ public static class Program
 
         // disposed on every way out, after the window: it saves what is left and waits for the last write
         using var store = new FileKeyValueStore(DataFolder.PrefsPath(dataFolder), log, () => DateTime.Now);
-        var services = new EngineServices { Store = store, Audio = OpenAudio(log), Network = new DesktopNetworkStatus(),
+        // the local profile, leaderboards and achievements, saved beside the preferences in the same way
+        using var nativeHost = new DesktopServicesHost(dataFolder, options, log, () => DateTime.Now);
+        var services = new EngineServices { Store = store, Host = nativeHost, Audio = OpenAudio(log), Network = new DesktopNetworkStatus(),
             Web = new DesktopWebBrowser(log), LogSinks = desktopLog.Sinks };
         var engine = GameLaunch.Prepare(options, assets, services, log, HostConsole.Errors, out var failed);
         if (engine == null) return failed;
+        nativeHost.Attach(engine);
 
         // the pictures the first frame shows are read from the art cache, or drawn, on worker threads while the
         // window and OpenGL start; the cache keeps them for the next start

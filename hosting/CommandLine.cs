@@ -26,6 +26,9 @@ public static class CommandLine
                                   for two players, 0 a mission); starts in the Main scene unless --scene says
           --privacy-page URL      the http or https page the settings' PRIVACY POLICY button opens (default:
                                   none, the button then says so in the log)
+          --profile NAME          play as the local profile NAME (1 to 24 characters); later starts keep it
+          --rate-page URL         the http or https page the RATE US link opens (default: none, a notice says so)
+          --more-games-page URL   the http or https page the MORE GAMES link opens (default: none, a notice says so)
           --help                  show this text
         """;
 
@@ -35,7 +38,7 @@ public static class CommandLine
         int? frames = null, seed = null;
         int width = LaunchOptions.DefaultWidth, height = LaunchOptions.DefaultHeight;
         bool fullScreen = false, uncapped = false, verbose = false, help = false, demo = false;
-        string? privacyPage = null;
+        string? privacyPage = null, profile = null, ratePage = null, moreGamesPage = null;
         var prefs = new List<KeyValuePair<string, object>>();
         var presses = new List<ScriptedPress>();
 
@@ -122,6 +125,15 @@ public static class CommandLine
                     case "--privacy-page":
                         privacyPage = WebPage(arg, Value());
                         break;
+                    case "--profile":
+                        profile = Profile(arg, Value());
+                        break;
+                    case "--rate-page":
+                        ratePage = WebPage(arg, Value());
+                        break;
+                    case "--more-games-page":
+                        moreGamesPage = WebPage(arg, Value());
+                        break;
                     default:
                         throw new ArgumentException(arg.StartsWith('-') ? $"Unknown option {arg}." : $"Unexpected argument '{arg}'.");
                 }
@@ -150,6 +162,9 @@ public static class CommandLine
             Verbose = verbose,
             Demo = demo,
             PrivacyPolicyAddress = privacyPage,
+            ProfileName = profile,
+            RatePage = ratePage,
+            MoreGamesPage = moreGamesPage,
             ShowHelp = help,
         }, null);
     }
@@ -172,6 +187,10 @@ public static class CommandLine
     private static string WebPage(string option, string text) =>
         Arcfall.Platform.WebAddress.Openable(text, out var refusal)
         ?? throw new ArgumentException($"{option} needs an http or https address, not '{text}' ({refusal}).");
+
+    private static string Profile(string option, string text) =>
+        ProfileName.Check(text, out var refusal)
+        ?? throw new ArgumentException($"{option} needs a name of 1 to {ProfileName.MaxLength} readable characters, not '{ProfileName.ForLog(text)}' ({refusal}).");
 
     private static KeyValuePair<string, object> Pref(string text)
     {

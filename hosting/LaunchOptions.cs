@@ -46,4 +46,11 @@ public sealed record LaunchOptions
     /// --privacy-page.
     /// </summary>
     public string? PrivacyPolicyAddress { get; init; }
+
+    /// <summary>The local profile to play as (see <see cref="Arcfall.Hosting.ProfileName"/>); the profile file keeps it for later starts.</summary>
+    public string? ProfileName { get; init; }
+    /// <summary>The page the RATE US link opens (http or https only); without one the game shows a short notice.</summary>
+    public string? RatePage { get; init; }
+    /// <summary>The page the MORE GAMES link opens (http or https only); without one the game shows a short notice.</summary>
+    public string? MoreGamesPage { get; init; }
 }

@@ -1,0 +1,19 @@
+using Arcfall.Platform;
+
+namespace Arcfall.Tests.Hosting;
+
+/// <summary>Stands on "Ads" in place of the game's service components and keeps every answer the host sends, in order.</summary>
+internal sealed class HostAnswers : Component
+{
+    public readonly List<(string Method, string Argument)> Received = new();
+
+    public void IsLogIn(string name) => Received.Add((nameof(IsLogIn), name));
+    public void LogOut(string text) => Received.Add((nameof(LogOut), text));
+    public void SetVideoTrue(string text) => Received.Add((nameof(SetVideoTrue), text));
+    public void NoExitPanelAd(string text) => Received.Add((nameof(NoExitPanelAd), text));
+    public void SetPrices(string text) => Received.Add((nameof(SetPrices), text));
+    public void ShowLeaderboard(string text) => Received.Add((nameof(ShowLeaderboard), text));
+    public void ShowAchievements(string text) => Received.Add((nameof(ShowAchievements), text));
+    public void Toast(string text) => Received.Add((nameof(Toast), text));
+    public void Notice(string text) => Received.Add((nameof(Notice), text));
+}
