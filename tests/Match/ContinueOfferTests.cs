@@ -107,6 +107,18 @@ public class ContinueOfferTests
     }
 
     [Fact]
+    public void Another_video_watched_during_the_offer_gives_no_continue()
+    {
+        var (h, _) = Offer(coins: 3, videoReady: true);
+        h.Host.Send(Achievement.HostObject, "VideoEndedGood", "Other");
+        h.Step();
+        Assert.True(h.Shows(ContinuePanel.Name));
+        Assert.False(MainManager.WasPayed);
+        Assert.Equal(3, CoinManager.Coins);
+        Assert.Equal("FlurryCall Video: Other", Sent.InRun[^1]);
+    }
+
+    [Fact]
     public void A_watched_video_continues_for_free()
     {
         var (h, main) = Offer(coins: 3, videoReady: true);
