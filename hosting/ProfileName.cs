@@ -26,8 +26,8 @@ public static class ProfileName
             refusal = "the name is empty";
             return null;
         }
-        // a broken surrogate pair is no character at all
-        if (!WholePairs(trimmed))
+        // a broken surrogate pair is no character at all, and the replacement character is where one was
+        if (!WholePairs(trimmed) || trimmed.Contains('\uFFFD'))
         {
             refusal = "the name is not valid text";
             return null;
