@@ -64,6 +64,8 @@ public class LevelRecordTests
         Assert.Equal(5, h.Store.GetInt("LevelAch0"));
         Assert.Equal(9, h.Store.GetInt("LevelAch1"));
         Assert.Contains("UnlockAch 0", Sent.InRun);
+        // the unlock's points go on the missions' board right after it
+        Assert.Equal("AddScore 50_0", Sent.InRun[Sent.InRun.IndexOf("UnlockAch 0") + 1]);
         Assert.True(h.Log.Contains("collect05"));
 
         Again(h, 1);
@@ -72,6 +74,7 @@ public class LevelRecordTests
         Assert.Equal(10, h.Store.GetInt("LevelAch1"));
         Assert.Equal(1, Sent.InRun.Count(c => c == "UnlockAch 0"));
         Assert.Equal(1, Sent.InRun.Count(c => c == "UnlockAch 1"));
+        Assert.Equal(1, Sent.InRun.Count(c => c == "AddScore 100_0"));
         Assert.True(h.Log.Contains("collect110"));
     }
 
