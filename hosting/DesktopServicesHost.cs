@@ -49,7 +49,7 @@ public sealed class DesktopServicesHost : INativeHost, IDisposable
     }
 
     /// <summary>The local profile's name; null while none is set.</summary>
-    public string? ProfileName => profile.Name;
+    public string? Profile => profile.Name;
 
     /// <summary>True while the profile is signed in: its scores count on the leaderboards.</summary>
     public bool SignedIn => profile.SignedIn;
@@ -100,7 +100,7 @@ public sealed class DesktopServicesHost : INativeHost, IDisposable
             // nothing to share to from a desktop
             case "Share": OpenLink("Share", null); break;
             default:
-                var name = Hosting.ProfileName.ForLog(method);
+                var name = ProfileName.ForLog(method);
                 once.Warning("unserved " + name, $"The desktop host does not serve the message '{name}'; it is left unanswered (logged once per name).");
                 break;
         }
@@ -198,7 +198,7 @@ public sealed class DesktopServicesHost : INativeHost, IDisposable
 
     private void Refuse(string method, string argument, string? refusal) =>
         once.Warning($"{method} {refusal}",
-            $"{method} '{Hosting.ProfileName.ForLog(argument)}' refused: {refusal}; the same problem is not logged again.");
+            $"{method} '{ProfileName.ForLog(argument)}' refused: {refusal}; the same problem is not logged again.");
 
     private void OpenLink(string method, string? page)
     {

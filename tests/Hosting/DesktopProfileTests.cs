@@ -65,7 +65,7 @@ public sealed class DesktopProfileTests
         var run = folder.Launch();
 
         Assert.Empty(run.Send("LogIn", ""));
-        Assert.Null(run.Host.ProfileName);
+        Assert.Null(run.Host.Profile);
         Assert.Equal(1, folder.CountLogged(LogLevel.Warning, "no profile is set: start the game with --profile NAME"));
     }
 
@@ -77,13 +77,13 @@ public sealed class DesktopProfileTests
         folder.Close(first);
 
         var second = folder.Launch();
-        Assert.Equal("Ava", second.Host.ProfileName);
+        Assert.Equal("Ava", second.Host.Profile);
         Assert.Equal(new[] { ("IsLogIn", "Ava") }, second.Take());
         second.Send("LogOut", "");
         folder.Close(second);
 
         var third = folder.Launch();
-        Assert.Equal("Ava", third.Host.ProfileName);
+        Assert.Equal("Ava", third.Host.Profile);
         Assert.Empty(third.Take());
     }
 
@@ -95,7 +95,7 @@ public sealed class DesktopProfileTests
 
         var run = folder.LaunchAs("Bea");
 
-        Assert.Equal("Bea", run.Host.ProfileName);
+        Assert.Equal("Bea", run.Host.Profile);
         Assert.False(run.Host.SignedIn);
         Assert.Empty(run.Take());
     }
@@ -111,7 +111,7 @@ public sealed class DesktopProfileTests
 
         var run = folder.Launch();
 
-        Assert.Equal(kept, run.Host.ProfileName);
+        Assert.Equal(kept, run.Host.Profile);
         Assert.False(run.Host.SignedIn);
         Assert.Empty(run.Take());
         Assert.Equal(content, File.ReadAllText(folder.File(ServicesFolder.Aside(LocalProfile.FileName))));

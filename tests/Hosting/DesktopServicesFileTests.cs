@@ -29,7 +29,7 @@ public sealed class DesktopServicesFileTests
         Assert.Equal(content, File.ReadAllText(folder.File(ServicesFolder.Aside(fileName))));
         Assert.Equal(1, folder.Lines.Lines.Count(l => l.Level == LogLevel.Error));
         Assert.Contains(ServicesFolder.Aside(fileName), folder.Lines.Lines.Single(l => l.Level == LogLevel.Error).Text);
-        Assert.Null(run.Host.ProfileName);
+        Assert.Null(run.Host.Profile);
         Assert.Empty(run.Take());
         Assert.Equal("0", run.Single("LeaderboardOpen", "0", "ShowLeaderboard"));
         Assert.All(run.Single("ShowAch", "", "ShowAchievements").Split('\n'), line => Assert.Contains("\tlocked\t0\t", line));

@@ -41,6 +41,6 @@ public sealed class DesktopServicesLinkTests
         run.Send("Rate");
 
         Assert.Equal(new[] { GamesPage, RatePage }, browser.Opened);
-        Assert.Equal("Ava", run.Host.ProfileName);
+        Assert.Equal("Ava", run.Host.Profile);
     }
 }
