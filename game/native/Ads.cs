@@ -26,7 +26,13 @@ public sealed class Ads : Component
 
     private static readonly WaitForSecondsRealtime CheckWait = new(VideoCheckPeriod);
 
-    protected override void Start() => StartCoroutine(nameof(CheckVideo));
+    private Routine? check;
+
+    protected override void Start()
+    {
+        // the host can name any method, Start among them: one check loop is all there ever is
+        check ??= StartCoroutine(nameof(CheckVideo));
+    }
 
     /// <summary>Asks whether a video is ready, then again every ten seconds of real time, for as long as the app runs.</summary>
     public IEnumerator<RoutineWait> CheckVideo()

@@ -42,7 +42,7 @@ public sealed class LeaderBoard : Component
             return;
         }
         ValueSave.NameOfCurrect = name;
-        Save(1);
+        Prefs.LogInLeader.Save(Engine.Store, 1);
         if (Exists(StartManager.instance)) StartManager.instance.SetLeaderButton(true);
     }
 
@@ -50,16 +50,11 @@ public sealed class LeaderBoard : Component
     public void LogOut(string name)
     {
         ValueSave.NameOfCurrect = GuestName(Engine);
-        Save(0);
+        Prefs.LogInLeader.Save(Engine.Store, 0);
         if (!Exists(StartManager.instance)) return;
         var menu = StartManager.instance;
         menu.SetLeaderButton(false);
         if (menu.ImageForLeaderboard != null) menu.ImageForLeaderboard.Sprite = menu.SpriteDefLeader;
-    }
-
-    private void Save(int signedIn)
-    {
-        Prefs.LogInLeader.Save(Engine.Store, signedIn);
     }
 
     /// <summary>The host asks where player pictures go: the folder is made when missing and its path sent.</summary>

@@ -24,6 +24,15 @@ public class VideoTests
     }
 
     [Fact]
+    public void A_host_message_naming_start_makes_no_second_check_loop()
+    {
+        var h = BridgeRun.Begin();
+        BridgeRun.Answer(h, "Start", "");
+        h.RunRealSeconds(10.1f);
+        Assert.Equal(2, Checks(h));
+    }
+
+    [Fact]
     public void A_ready_video_lasts_until_the_next_check_unless_the_host_confirms_it()
     {
         var h = BridgeRun.Begin();
