@@ -1,0 +1,55 @@
+using Arcfall.Game.Data;
+using Arcfall.Game.Native;
+using Arcfall.Hosting;
+using Arcfall.Platform;
+
+namespace Arcfall.Tests.Hosting;
+
+/// <summary>The game and the desktop host together: the game's own calls reach the host and its answers reach the game's components.</summary>
+public sealed class DesktopServicesGameTests
+{
+    private static (HeadlessHost Run, MemoryKeyValueStore Store) Start(DesktopServicesHost host)
+    {
+        var store = new MemoryKeyValueStore();
+        var run = HeadlessHost.Game(new EngineServices { Store = store, Host = host, Text = new FolderTextResources(HeadlessHost.Assets) }, "Start");
+        host.Attach(run.Engine);
+        run.Step(2);
+        return (run, store);
+    }
+
+    [Fact]
+    public void Sign_in_an_unlock_and_the_board_go_round_between_the_game_and_the_host()
+    {
+        using var folder = new ServicesFolder();
+        var (run, store) = Start(folder.Open(new LaunchOptions { ProfileName = "Ava" }));
+
+        LeaderBoard.LogIn();
+        run.Step();
+        Assert.Equal("Ava", ValueSave.NameOfCurrect);
+        Assert.Equal(1, Prefs.LogInLeader.Read(store));
+
+        Achievement.UnlockAch(run.Engine, 2);
+        run.Step();
+        Assert.Equal("unlocked\t2\t1\t1", DesktopServices.LastToast);
+
+        var points = run.Engine.Find(Achievement.HostObject)!.GetComponent<Achievement>()!.AchCollector[2];
+        LeaderBoard.LeaderboardOpen(0);
+        run.Step();
+        Assert.Equal($"0\n1\tAva\t{points}\t1", DesktopServices.Leaderboard);
+    }
+
+    [Fact]
+    public void The_video_check_is_never_answered_and_a_purchase_shows_the_notice()
+    {
+        using var folder = new ServicesFolder();
+        var (run, _) = Start(folder.Open());
+
+        run.Step(60 * 25);
+        Assert.False(Ads.IHaveWW);
+
+        Selling.Buy(1);
+        run.Step();
+        Assert.Equal(DesktopServicesHost.PurchasesNotice, DesktopServices.LastNotice);
+        Assert.Equal(1, folder.CountLogged(LogLevel.Info, "Rewarded videos are not offered"));
+    }
+}
