@@ -61,13 +61,13 @@ public sealed class DesktopServicesHost : INativeHost, IDisposable
     public void Attach(Engine run)
     {
         engine = run ?? throw new ArgumentNullException(nameof(run));
+        foreach (var (method, argument) in waiting) run.ReceiveHostMessage(AnswerObject, method, argument);
+        waiting.Clear();
         if (profile.SignedIn && profile.Name != null)
         {
             log.Info($"Profile '{profile.Name}' is signed in again, as it was when the game last closed.");
             Answer("IsLogIn", profile.Name);
         }
-        foreach (var (method, argument) in waiting) run.ReceiveHostMessage(AnswerObject, method, argument);
-        waiting.Clear();
     }
 
     public void Call(string method) => Call(method, "");

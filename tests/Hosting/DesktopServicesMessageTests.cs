@@ -63,15 +63,17 @@ public sealed class DesktopServicesMessageTests
     }
 
     [Fact]
-    public void Answers_asked_for_before_the_run_is_attached_wait_for_it()
+    public void Answers_asked_for_before_the_run_is_attached_wait_for_it_in_order()
     {
         using var folder = new ServicesFolder();
+        folder.Close(folder.SignedIn("Ava"));
         var host = folder.Open();
         host.Call("ShowExitPanel");
+        host.Call("UnlockAch", "1");
 
         var run = folder.Attach(host);
 
-        Assert.Equal(new[] { ("NoExitPanelAd", "") }, run.Take());
+        Assert.Equal(new[] { ("NoExitPanelAd", ""), ("Toast", "unlocked\t1\t1\t1"), ("IsLogIn", "Ava") }, run.Take());
     }
 
     [Fact]
