@@ -64,6 +64,32 @@ public class MessageTableTests
         Assert.Single(log.Lines, l => l.Text.Contains("HaveWW is not sent", StringComparison.Ordinal));
     }
 
+    [Theory]
+    // achievement, its points on the missions' board (null: none, one line says so)
+    [InlineData(0, "50")]
+    [InlineData(5, "300")]
+    [InlineData(12, "0")]
+    [InlineData(13, null)]
+    [InlineData(-1, null)]
+    public void An_unlock_adds_its_tables_points_and_an_index_past_the_table_adds_none(int i, string? points)
+    {
+        var h = BridgeRun.Begin();
+        var before = h.Host.Calls.Count;
+        var lines = h.Log.Lines.Count;
+        Achievement.UnlockAch(h.Engine, i);
+        var unlock = "UnlockAch " + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(points == null ? new[] { unlock } : new[] { unlock, $"AddScore {points}_0" }, Sent.By(h.Host, before));
+        Assert.Equal(points == null ? 1 : 0, BridgeRun.Complaints(h.Log, lines).Count);
+    }
+
+    [Fact]
+    public void An_unlock_without_the_persistent_object_fails_to_its_caller_and_sends_nothing()
+    {
+        var h = GameHarness.Bare();
+        Assert.Throws<InvalidOperationException>(() => Achievement.UnlockAch(h.Engine, 0));
+        Assert.Empty(h.Host.Calls);
+    }
+
     [Fact]
     public void A_failing_host_call_reaches_the_caller()
     {
