@@ -114,6 +114,23 @@ public sealed class DesktopServicesFileTests
     }
 
     [Fact]
+    public void A_save_that_fails_is_logged_and_tried_again_on_the_way_out_and_the_file_keeps_its_last_contents()
+    {
+        using var folder = new ServicesFolder();
+        var kept = "{\"0\": {\"Ava\": 7}}";
+        File.WriteAllText(folder.File(LocalLeaderboards.FileName), kept);
+        // the temporary file cannot be made where a folder of that name stands
+        Directory.CreateDirectory(folder.File(LocalLeaderboards.FileName + FileKeyValueStore.TempSuffix));
+        var run = folder.SignedIn("Ava");
+        run.Send("AddScore", "10_0");
+
+        folder.Close(run);
+
+        Assert.Equal(kept, File.ReadAllText(folder.File(LocalLeaderboards.FileName)));
+        Assert.Equal(2, folder.CountLogged(LogLevel.Error, "Saving the leaderboards to"));
+    }
+
+    [Fact]
     public void The_files_are_written_only_when_something_changes()
     {
         using var folder = new ServicesFolder();
