@@ -53,9 +53,11 @@ public sealed class Ads : Component
     }
 
     /// <summary>The host has a rewarded video ready; its text means nothing.</summary>
+    [HostMessage]
     public void SetVideoTrue(string text) => IHaveWW = true;
 
     /// <summary>The host's video <paramref name="tag"/> was watched to the end: the continue it paid for is given.</summary>
+    [HostMessage]
     public void VideoEndedGood(string tag)
     {
         IHaveWW = false;
@@ -64,6 +66,7 @@ public sealed class Ads : Component
     }
 
     /// <summary>The host has no exit advert: the start screen shows its own exit panel, when it is loaded.</summary>
+    [HostMessage]
     public void NoExitPanelAd(string text) => OpenOwnExitPanel();
 
     private static void OpenOwnExitPanel()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Arcfall.Platform;
 
 namespace Arcfall.Game.Native;
 
@@ -26,21 +27,25 @@ public sealed class DesktopServices : Platform.Component
     /// <summary>The last notice's label key.</summary>
     public static string? LastNotice;
 
+    [HostMessage]
     public void ShowLeaderboard(string text)
     {
         if (Take(nameof(ShowLeaderboard), text, MaxListLength, ListMarks)) Leaderboard = text;
     }
 
+    [HostMessage]
     public void ShowAchievements(string text)
     {
         if (Take(nameof(ShowAchievements), text, MaxListLength, ListMarks)) Achievements = text;
     }
 
+    [HostMessage]
     public void Toast(string text)
     {
         if (Take(nameof(Toast), text, MaxLineLength, "\t")) LastToast = text;
     }
 
+    [HostMessage]
     public void Notice(string text)
     {
         if (Take(nameof(Notice), text, MaxLineLength, "")) LastNotice = text;

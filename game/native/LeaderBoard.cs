@@ -34,6 +34,7 @@ public sealed class LeaderBoard : Component
         GuestPrefix + engine.Random.Range(0, GuestNumbers).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The host signed the player in as <paramref name="name"/>.</summary>
+    [HostMessage]
     public void IsLogIn(string name)
     {
         if (string.IsNullOrWhiteSpace(name) || name.Length > MaxNameLength || HostText.HasControl(name))
@@ -47,6 +48,7 @@ public sealed class LeaderBoard : Component
     }
 
     /// <summary>The host signed the player out; its text means nothing. The player is a new guest.</summary>
+    [HostMessage]
     public void LogOut(string name)
     {
         ValueSave.NameOfCurrect = GuestName(Engine);
@@ -58,6 +60,7 @@ public sealed class LeaderBoard : Component
     }
 
     /// <summary>The host asks where player pictures go: the folder is made when missing and its path sent.</summary>
+    [HostMessage]
     public void SendImagePath(string text)
     {
         var pictures = Engine.Pictures;
@@ -72,6 +75,7 @@ public sealed class LeaderBoard : Component
     /// start screen and kept for the other screens. A name that could leave the folder, or a file that is no
     /// picture, changes nothing.
     /// </summary>
+    [HostMessage]
     public void UpdatePic(string name)
     {
         if (PictureName.Refusal(name) is { } why)

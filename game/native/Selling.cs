@@ -20,6 +20,7 @@ public sealed class Selling : Component
     public int[] WhatCollect = Array.Empty<int>();
 
     /// <summary>The host's price list; each list replaces the last one whole, a refused one changes nothing.</summary>
+    [HostMessage]
     public void SetPrices(string list)
     {
         var read = PriceList.Parse(list);
@@ -34,9 +35,11 @@ public sealed class Selling : Component
     }
 
     /// <summary>A purchase of item <paramref name="index"/> completed: its coins are credited.</summary>
+    [HostMessage]
     public void IsBuyed(string index) => Answer(index, restore: false);
 
     /// <summary>A purchase of item <paramref name="index"/> was reversed: its coins are taken back.</summary>
+    [HostMessage]
     public void Refund(string index) => Answer(index, restore: true);
 
     private void Answer(string index, bool restore)

@@ -168,7 +168,10 @@ public sealed class Engine
     /// <summary>Queues work from outside the frame (network callbacks); it runs between frames on the main thread.</summary>
     public void Post(Action action) => posted.Enqueue(action);
 
-    /// <summary>A message from the native host: the object's named method is called with the text, between frames.</summary>
+    /// <summary>
+    /// A message from the native host: the object's named method is called with the text, between frames; only
+    /// methods marked <see cref="HostMessageAttribute"/> can be named.
+    /// </summary>
     public void ReceiveHostMessage(string objectName, string method, string argument) =>
         posted.Enqueue(() =>
         {
@@ -178,7 +181,7 @@ public sealed class Engine
                 Log.Warning($"Host message {method} for missing object '{objectName}' dropped");
                 return;
             }
-            Messages.Send(target, method, argument, hasArg: true);
+            Messages.Send(target, method, argument, hasArg: true, fromHost: true);
         });
 
     /// <summary>A system that steps with the fixed physics step (the physics world).</summary>

@@ -78,22 +78,36 @@ internal sealed class MessageDispatch
         return (c, a) => body((T)c, a);
     }
 
-    /// <summary>Sends to every component of the object; a message nobody takes is logged.</summary>
-    public void Send(GameObject go, string method, object? arg, bool hasArg)
+    /// <summary>
+    /// Sends to every component of the object; a message nobody takes is logged. A message from the native host
+    /// (<paramref name="fromHost"/>) reaches only methods marked <see cref="HostMessageAttribute"/>.
+    /// </summary>
+    public void Send(GameObject go, string method, object? arg, bool hasArg, bool fromHost = false)
     {
         var delivered = false;
         // copy: a receiver may add or remove components
         foreach (var c in go.ComponentList.ToArray())
         {
             if (c.destroyed) continue;
-            if (TryCall(c, method, arg, hasArg)) delivered = true;
+            if (TryCall(c, method, arg, hasArg, fromHost)) delivered = true;
         }
-        if (!delivered) engine.Log.Warning($"SendMessage {method} has no receiver on '{go.Name}'");
+        if (!delivered)
+            engine.Log.Warning(fromHost
+                ? $"Host message {Shown(method)} has no host handler on '{go.Name}'; dropped"
+                : $"SendMessage {method} has no receiver on '{go.Name}'");
     }
 
-    private bool TryCall(Component c, string method, object? arg, bool hasArg)
+    // a host's method name is outside input: logged short and without control characters
+    private static string Shown(string method)
+    {
+        var cut = method.Length > 64 ? method[..64] + "…" : method;
+        return new string(cut.Select(ch => char.IsControl(ch) ? '?' : ch).ToArray());
+    }
+
+    private bool TryCall(Component c, string method, object? arg, bool hasArg, bool fromHost)
     {
         var methods = Lookup(c.GetType(), method);
+        if (fromHost) methods = Array.FindAll(methods, m => m.IsDefined(typeof(HostMessageAttribute), false));
         if (methods.Length == 0) return false;
         MethodInfo? chosen = null;
         object?[]? args = null;

@@ -29,8 +29,9 @@ public class Probe : Component
 
     // ---- targets for calls by name ----
     public void Ping() => Note("Ping");
-    public void SetCount(int n) { Received = n; Note("SetCount " + n); }
-    public void SetText(string s) { ReceivedText = s; Note("SetText " + s); }
+    // the two a native host may call (the bridge's tests); Ping stays a message only the game can send
+    [HostMessage] public void SetCount(int n) { Received = n; Note("SetCount " + n); }
+    [HostMessage] public void SetText(string s) { ReceivedText = s; Note("SetText " + s); }
 
     public IEnumerator<RoutineWait> Ticking()
     {

@@ -7,13 +7,13 @@ internal sealed class HostAnswers : Component
 {
     public readonly List<(string Method, string Argument)> Received = new();
 
-    public void IsLogIn(string name) => Received.Add((nameof(IsLogIn), name));
-    public void LogOut(string text) => Received.Add((nameof(LogOut), text));
-    public void SetVideoTrue(string text) => Received.Add((nameof(SetVideoTrue), text));
-    public void NoExitPanelAd(string text) => Received.Add((nameof(NoExitPanelAd), text));
-    public void SetPrices(string text) => Received.Add((nameof(SetPrices), text));
-    public void ShowLeaderboard(string text) => Received.Add((nameof(ShowLeaderboard), text));
-    public void ShowAchievements(string text) => Received.Add((nameof(ShowAchievements), text));
-    public void Toast(string text) => Received.Add((nameof(Toast), text));
-    public void Notice(string text) => Received.Add((nameof(Notice), text));
+    [HostMessage] public void IsLogIn(string name) => Received.Add((nameof(IsLogIn), name));
+    [HostMessage] public void LogOut(string text) => Received.Add((nameof(LogOut), text));
+    [HostMessage] public void SetVideoTrue(string text) => Received.Add((nameof(SetVideoTrue), text));
+    [HostMessage] public void NoExitPanelAd(string text) => Received.Add((nameof(NoExitPanelAd), text));
+    [HostMessage] public void SetPrices(string text) => Received.Add((nameof(SetPrices), text));
+    [HostMessage] public void ShowLeaderboard(string text) => Received.Add((nameof(ShowLeaderboard), text));
+    [HostMessage] public void ShowAchievements(string text) => Received.Add((nameof(ShowAchievements), text));
+    [HostMessage] public void Toast(string text) => Received.Add((nameof(Toast), text));
+    [HostMessage] public void Notice(string text) => Received.Add((nameof(Notice), text));
 }

@@ -28,6 +28,24 @@ public class HostBridgeTests
         Assert.Equal("two", p.ReceivedText);
     }
 
+    [Theory]
+    // a method the game did not open to the host: a game-only message, a lifecycle method, a component's own API
+    [InlineData("Ping")]
+    [InlineData("Update")]
+    [InlineData("OnDestroy")]
+    [InlineData("Destroy")]
+    public void A_host_message_reaches_only_methods_opened_to_the_host(string method)
+    {
+        var h = Probes.Run();
+        var p = Probes.Add(h.Engine, new Journal(), "Ads");
+        h.Step();
+        h.Host.Send("Ads", method, "");
+        h.Step(2);
+        Assert.True(h.Log.Contains($"Host message {method} has no host handler on 'Ads'"));
+        Assert.DoesNotContain(p.Journal.Entries, e => e.StartsWith("Ads.Ping", StringComparison.Ordinal) || e.StartsWith("Ads.OnDestroy", StringComparison.Ordinal));
+        Assert.NotNull(h.Engine.Objects.Find("Ads"));
+    }
+
     [Fact]
     public void A_host_message_for_a_missing_object_is_logged_and_dropped()
     {
