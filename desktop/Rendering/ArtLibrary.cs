@@ -1,3 +1,4 @@
+using System.Runtime;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Arcfall.Desktop.Rendering;
@@ -26,6 +27,7 @@ public sealed class ArtLibrary : IDisposable
     private readonly List<(string, int)> stale = new();
     private readonly int maxSide;
     private long frame;
+    private long uploadedSinceSettle;
 
     private sealed class Entry
     {
@@ -101,13 +103,22 @@ public sealed class ArtLibrary : IDisposable
         if (pixels == null) return null;
         var texture = new Texture2D(device, w, h, false, SurfaceFormat.Color);
         texture.SetData(pixels);
+        uploadedSinceSettle += pixels.Length;
         return texture;
     }
+
+    /// <summary>
+    /// Pixels uploaded since the heap was last settled past which the next frame's end settles it: a scene's first
+    /// frames upload every picture it shows, and the pixel arrays, once copied into textures, would otherwise stay
+    /// on the heap beside them until a full collection happened to come.
+    /// </summary>
+    public const long SettleAfterBytes = 4L << 20;
 
     /// <summary>Counts a drawn frame and releases textures that have not been drawn for <see cref="KeepFrames"/> frames.</summary>
     public void EndFrame()
     {
         frame++;
+        if (uploadedSinceSettle >= SettleAfterBytes) Settle();
         // what the workers made ahead and the first frames did not ask for is not kept
         if (pictures.Preloading) pictures.TakeFinished();
         if (frame == 120) pictures.ForgetUnused();
@@ -121,6 +132,18 @@ public sealed class ArtLibrary : IDisposable
             textures.Remove(key);
         }
     }
+
+    /// <summary>Collects the uploaded pixel arrays at once, large ones included, so the process gives their memory back.</summary>
+    private void Settle()
+    {
+        uploadedSinceSettle = 0;
+        Settles++;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    /// <summary>How often the heap was settled after large uploads.</summary>
+    public int Settles { get; private set; }
 
     public int TextureCount => textures.Count;
 

@@ -11,8 +11,11 @@ public static class FontChain
 {
     public const string ManifestName = "chain.txt";
 
-    /// <summary>Glyph atlas side in pixels: large enough that a screen of Chinese text at title size fits one atlas.</summary>
-    public const int AtlasSize = 2048;
+    /// <summary>
+    /// Glyph atlas side in pixels. A full atlas is followed by another one, so this is only the step the glyph memory
+    /// grows by: the Latin screens fit one 1024 atlas (4 MiB), where a 2048 one held 16 MiB from the first label on.
+    /// </summary>
+    public const int AtlasSize = 1024;
 
     /// <summary>The regular chain as one font system (the caller disposes it).</summary>
     public static FontSystem Load(string fontsDir) => Load(fontsDir, FontWeight.Regular);
