@@ -24,7 +24,6 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
 
     private readonly Engine engine;
     private readonly LaunchOptions options;
-    private readonly string assetsRoot;
     private readonly Log log;
     private readonly DateTime processStart;
     private readonly GraphicsDeviceManager graphics;
@@ -37,6 +36,8 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
     private readonly float[] frameCovered;
     private readonly SvgPictures pictures;
     private readonly ScriptedPresses presses;
+    // read and parsed on a worker while OpenGL starts; LoadContent takes it
+    private readonly Task<FontStashSharp.FontSystem> fontsLoading;
     private SceneRenderer? renderer;
     private TimeSpan lastFrame;
     private int framesRun;
@@ -55,7 +56,6 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         this.engine = engine;
         this.options = options;
         presses = new ScriptedPresses(options.Presses);
-        this.assetsRoot = assetsRoot;
         this.log = log;
         this.processStart = processStart;
         drawScene = DrawScene;
@@ -67,6 +67,9 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         frameTriangles = new float[frameTimes.Length];
         frameCovered = new float[frameTimes.Length];
         windowedSize = new Point(options.Width, options.Height);
+        // a thread of its own: the pool is busy with the art preload
+        fontsLoading = Task.Factory.StartNew(() => FontChain.Load(Path.Combine(assetsRoot, "fonts"), FontWeight.Bold),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         graphics = new GraphicsDeviceManager(this)
         {
@@ -108,7 +111,7 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         FontStashSharp.FontSystem fonts;
         try
         {
-            fonts = FontChain.Load(Path.Combine(assetsRoot, "fonts"), FontWeight.Bold);
+            fonts = fontsLoading.GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -116,7 +119,7 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         }
         renderer = new SceneRenderer(engine, GraphicsDevice, pictures, fonts);
         log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Window and graphics ready {since.TotalSeconds:0.000} s after the process started; fonts loaded in {loading.Elapsed.TotalSeconds:0.000} s"));
+            $"Window and graphics ready {since.TotalSeconds:0.000} s after the process started; fonts ready {loading.Elapsed.TotalSeconds:0.000} s later"));
         clock.Start();
     }
 
