@@ -49,6 +49,8 @@ public static class Program
 
         // the SVG reader's first use is slow: paid on another thread while the game's data loads
         _ = SvgPictures.WarmUp();
+        // the interface and effect sounds are synthesised there too, ready when the start scene asks for them
+        _ = Task.Run(Arcfall.Game.Content.Sounds.SoundLibrary.BuildBanks);
 
         string assets;
         try

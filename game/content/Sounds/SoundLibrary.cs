@@ -21,6 +21,16 @@ public static class SoundLibrary
         Enumerable.Range(0, ArenaTracks.Count).Select(i => new Lazy<AudioClip>(() => ArenaTracks.Build(i))).ToArray();
 
     /// <summary>
+    /// Synthesises the interface and effect banks now, on the calling thread, so a start can have them made on a
+    /// worker while its data loads; whoever asks for a bank meanwhile waits for the same work instead of doing it again.
+    /// </summary>
+    public static void BuildBanks()
+    {
+        _ = uiClips.Value;
+        _ = fxClips.Value;
+    }
+
+    /// <summary>
     /// A fresh interface bank. Its pitch range is kept narrow: the bank holds little tunes (the chime, the win
     /// jingle) that should stay near their key.
     /// </summary>
