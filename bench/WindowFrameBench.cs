@@ -7,7 +7,7 @@ namespace Arcfall.Bench;
 /// The game's window frame against a bare MonoGame loop (bench/BareLoop) drawing as many quads over as many
 /// pixels, 1920 × 1080, uncapped, Release builds, runs taken in turn (game, loop, game, loop ...), so a drift in
 /// the machine's speed moves both sides of a pair. Prints the medians and the ratio as the median of per-pair
-/// ratios. Then the start: process start to the first frame shown (the game with a fresh data folder, then again
+/// ratios. Then the start on the start screen: process start to the first frame shown (the game with a fresh data folder, then again
 /// with that folder, so the picture cache is cold and then warm), and each program's start to its exit after one
 /// frame, against the bare loop's.
 /// dotnet build -c Release &amp;&amp; dotnet bench/bin/Release/net10.0/Arcfall.Bench.dll --filter '*WindowFrameBench*'
@@ -16,6 +16,9 @@ namespace Arcfall.Bench;
 public sealed class WindowFrameBench : IPlainBench
 {
     private const int Rounds = 5, Frames = 600, StartRounds = 5;
+
+    /// <summary>What a player's launch shows first: the start screen, with its menu, models, labels and icons.</summary>
+    private static readonly string[] StartScreen = { "--seed", "11" };
 
     public static readonly (string Name, string[] Args)[] Cases =
     {
@@ -66,7 +69,7 @@ public sealed class WindowFrameBench : IPlainBench
                 $"| {name} | {quadsShown:0} | {coverageShown:0.00}× | {Median(gameMs):0.00} | {Median(bareMs):0.00} | {Median(ratios):0.00} | {ratios.Min():0.00}..{ratios.Max():0.00} |"));
         }
 
-        output.WriteLine($"// start: {StartRounds} rounds; the game's first frame from its log, exits timed from outside the process");
+        output.WriteLine($"// start: {StartRounds} rounds on the start screen; the game's first frame from its log, exits timed from outside the process");
         var coldFirst = new List<double>();
         var warmFirst = new List<double>();
         var coldExit = new List<double>();
@@ -79,8 +82,8 @@ public sealed class WindowFrameBench : IPlainBench
             var folder = Directory.CreateTempSubdirectory("arcfall-bench-");
             try
             {
-                var cold = Game(timed, Cases[0].Args, 1, display, size, folder.FullName);
-                var warm = Game(timed, Cases[0].Args, 1, display, size, folder.FullName);
+                var cold = Game(timed, StartScreen, 1, display, size, folder.FullName);
+                var warm = Game(timed, StartScreen, 1, display, size, folder.FullName);
                 var loop = Bare(bare, 1, 1, 0, display, size);
                 coldFirst.Add(cold.FirstFrameSeconds);
                 warmFirst.Add(warm.FirstFrameSeconds);
