@@ -69,11 +69,32 @@ public sealed class ArtLibrary : IDisposable
 
         if (!textures.TryGetValue((name, step), out var entry))
         {
+            ReleaseOtherSizes(name);
             entry = new Entry { Texture = Make(name, step, aspect) };
             textures[(name, step)] = entry;
         }
         entry.LastUsed = frame;
         return entry.Texture;
+    }
+
+    /// <summary>
+    /// Lets go of the picture's textures at other sizes that neither this frame nor the last one drew: a picture
+    /// that grows or shrinks on screen passes through several sizes, each needed for a frame or two, and kept for
+    /// <see cref="KeepFrames"/> they would pile up (a panel's intro held 12 MiB of sizes it had left behind). One
+    /// needed again is made again, from the art cache, with the same pixels.
+    /// </summary>
+    private void ReleaseOtherSizes(string name)
+    {
+        stale.Clear();
+        foreach (var (key, entry) in textures)
+            if (key.Name == name && frame - entry.LastUsed > 1) stale.Add(key);
+        foreach (var key in stale) Release(key);
+    }
+
+    private void Release((string Name, int Step) key)
+    {
+        textures[key].Texture?.Dispose();
+        textures.Remove(key);
     }
 
     /// <summary>
@@ -126,11 +147,7 @@ public sealed class ArtLibrary : IDisposable
         stale.Clear();
         foreach (var (key, entry) in textures)
             if (frame - entry.LastUsed > KeepFrames) stale.Add(key);
-        foreach (var key in stale)
-        {
-            textures[key].Texture?.Dispose();
-            textures.Remove(key);
-        }
+        foreach (var key in stale) Release(key);
     }
 
     /// <summary>Collects the uploaded pixel arrays at once, large ones included, so the process gives their memory back.</summary>
