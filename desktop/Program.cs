@@ -51,6 +51,7 @@ public static class Program
         _ = SvgPictures.WarmUp();
         // the interface and effect sounds are synthesised there too, ready when the start scene asks for them
         _ = Task.Run(Arcfall.Game.Content.Sounds.SoundLibrary.BuildBanks);
+        _ = Task.Run(Arcfall.Game.Content.GameDataLoader.PrepareReaders);
 
         string assets;
         try

@@ -62,6 +62,16 @@ internal static class GameDataJson
         }
     }
 
+    /// <summary>
+    /// Builds the reader's description of every record class the data files hold, which costs far more than reading
+    /// the files; safe on any thread, and a read meanwhile shares what is already built.
+    /// </summary>
+    public static void PrepareReaders()
+    {
+        foreach (var type in new[] { typeof(WeaponsScriptable), typeof(CharacterScriptable), typeof(Data.Char), typeof(LevelScriptable), typeof(BgScriptable) })
+            Options.GetTypeInfo(type);
+    }
+
     /// <summary>The file's record, or a <see cref="GameDataException"/> naming what is wrong and where.</summary>
     public static T Read<T>(ITextResources text, string path) where T : class => Parse<T>(FileName(path), Load(text, path));
 

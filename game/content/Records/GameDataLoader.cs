@@ -24,6 +24,12 @@ public static class GameDataLoader
     public static readonly string[] CharacterFiles = { ArchersCharFile, TomahawksCharFile, SpearsCharFile };
 
     /// <summary>
+    /// Gets the record reader ready ahead of <see cref="Load(ITextResources, TemplateLibrary?, Log?)"/>, so a start
+    /// can pay for it on a worker thread while it does other things.
+    /// </summary>
+    public static void PrepareReaders() => GameDataJson.PrepareReaders();
+
+    /// <summary>
     /// Every data file, read and checked. With a template library, the template names of the kinds in
     /// <see cref="TemplateNames.Checked"/> must each name a template of that library. A character record after a
     /// family's first, which the game never reads, is left out when broken, with a line in <paramref name="log"/>
