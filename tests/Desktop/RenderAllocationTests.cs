@@ -20,7 +20,9 @@ public sealed partial class RenderAllocationTests
         foreach (var (name, args) in scenes)
         {
             using var folder = new TestFolder();
-            var run = ProgramRun.WithWindow([.. args, "--frames", "240", "--uncapped", "--data-dir", folder.Path, "--seed", "3"]);
+            // the second half of the frames is measured: long enough a run that, on a busy machine, the art the
+            // workers draw ahead has arrived before it
+            var run = ProgramRun.WithWindow([.. args, "--frames", "600", "--uncapped", "--data-dir", folder.Path, "--seed", "3"]);
             Assert.True(run.ExitCode == 0, run.ToString());
             var m = DrawingBytes().Match(run.Output);
             Assert.True(m.Success, $"{name}: no allocation summary\n{run}");
