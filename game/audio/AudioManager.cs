@@ -28,19 +28,11 @@ public sealed class AudioManager : Component
 
     protected override void Awake()
     {
-        if (Exists(instance) && instance != this)
-        {
-            // a second copy of the persistent object came with a reloaded scene
-            Destroy(GameObject);
-            return;
-        }
-        instance = this;
+        // a second copy of the persistent object came with a reloaded scene
+        if (!Claim(ref instance, this)) Destroy(GameObject);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance, this);
 
     /// <summary>Full level when on, silence when off.</summary>
     public void SetSound(bool i)

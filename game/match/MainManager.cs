@@ -58,19 +58,15 @@ public sealed partial class MainManager : Component
     {
         // a controller made without an arena list leaves the one the arena already has
         if (Bgs != null) BgSetter.Bgs = Bgs;
-        if (Exists(instance) && instance != this)
+        if (!Claim(ref instance, this))
         {
             Destroy(this);
             return;
         }
-        instance = this;
         Engine.Store.Flush();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance, this);
 
     protected override void OnEnable()
     {

@@ -29,12 +29,7 @@ public sealed class ShopManager : Component
 
     protected override void Awake()
     {
-        if (Exists(instance) && instance != this)
-        {
-            Destroy(this);
-            return;
-        }
-        instance = this;
+        if (!Claim(ref instance, this)) Destroy(this);
     }
 
     protected override void OnEnable()
@@ -56,10 +51,7 @@ public sealed class ShopManager : Component
         if (instance == this) RefreshCount();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance, this);
 
     /// <summary>Shows the balance.</summary>
     public void RefreshCount()

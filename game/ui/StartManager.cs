@@ -48,18 +48,10 @@ public sealed partial class StartManager : Component
 
     protected override void Awake()
     {
-        if (Exists(instance) && instance != this)
-        {
-            Destroy(this);
-            return;
-        }
-        instance = this;
+        if (!Claim(ref instance, this)) Destroy(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
+    protected override void OnDestroy() => Release(ref instance, this);
 
     protected override void Start()
     {
