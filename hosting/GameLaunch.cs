@@ -29,6 +29,7 @@ public static class GameLaunch
             Audio = services.Audio,
             Network = services.Network,
             Web = services.Web,
+            Room = services.Room,
             LogSinks = services.LogSinks,
             Seed = seed,
         });

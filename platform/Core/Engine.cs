@@ -33,6 +33,7 @@ public sealed class Engine
         Ui = new PointerEvents(this);
         Focus = new FocusMover(this, Ui);
         current = this;
+        services.Room.Attach(this);
     }
 
     /// <summary>
@@ -52,6 +53,7 @@ public sealed class Engine
     public INetworkStatus Network => Services.Network;
     public IWebBrowser Web => Services.Web;
     public IPictureFiles Pictures => Services.Pictures;
+    public IRoomService Room => Services.Room;
     public InputState Input { get; }
     public SceneManager Scenes { get; }
     public TemplateLibrary Templates { get; }
@@ -104,6 +106,21 @@ public sealed class Engine
         go.Transform.Position = position;
         go.Transform.Rotation = rotation;
         Lifecycle.EndBuild();
+        return go;
+    }
+
+    /// <summary>
+    /// As above, with <paramref name="prepare"/> run on the built copy before any of its components wakes: the room
+    /// service gives an object its identity this way, so the template's components see it from Awake on.
+    /// </summary>
+    public GameObject Instantiate(ObjectTemplate template, Vector3 position, float rotation, Action<GameObject> prepare)
+    {
+        var go = Build(template, null);
+        go.Transform.LocalScale = template.Scale;
+        go.Transform.Position = position;
+        go.Transform.Rotation = rotation;
+        try { prepare(go); }
+        finally { Lifecycle.EndBuild(); }
         return go;
     }
 
@@ -201,6 +218,7 @@ public sealed class Engine
         {
             Time.Advance(realDelta);
             while (posted.TryDequeue(out var action)) Guard(action, "outside message");
+            Guard(Room.Pump, "room service");
             Ui.Process();
             Lifecycle.RunStarts();
             RunFixedSteps();

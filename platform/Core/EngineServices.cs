@@ -1,6 +1,6 @@
 namespace Arcfall.Platform;
 
-/// <summary>What a run of the engine is given from outside: storage, text, the native host, the sound device, the network, the picture files, the log and the seed.</summary>
+/// <summary>What a run of the engine is given from outside: storage, text, the native host, the sound device, the network, the room service, the picture files, the log and the seed.</summary>
 public sealed class EngineServices
 {
     public IKeyValueStore Store { get; init; } = new MemoryKeyValueStore();
@@ -10,6 +10,7 @@ public sealed class EngineServices
     public INetworkStatus Network { get; init; } = new ReachableNetwork();
     public IWebBrowser Web { get; init; } = new RecordingWebBrowser();
     public IPictureFiles Pictures { get; init; } = new MemoryPictureFiles();
+    public IRoomService Room { get; init; } = new NoRoomService();
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
     public int Seed { get; init; } = 1;
 }

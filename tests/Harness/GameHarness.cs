@@ -14,7 +14,7 @@ public sealed class GameHarness
     public const float FrameTime = HeadlessHost.FrameTime;
     private readonly HeadlessHost run;
 
-    private GameHarness(MemoryKeyValueStore store, ITextResources text, int seed)
+    private GameHarness(MemoryKeyValueStore store, ITextResources text, int seed, IRoomService? room = null)
     {
         Store = store;
         Audio = new RecordingAudioOutput();
@@ -29,6 +29,7 @@ public sealed class GameHarness
             Host = Host,
             Audio = Audio,
             Network = Network,
+            Room = room ?? new NoRoomService(),
             LogSinks = new ILogSink[] { Log },
             Seed = seed,
         });
@@ -47,8 +48,12 @@ public sealed class GameHarness
     public static string Assets => HeadlessHost.Assets;
 
     /// <summary>A bare engine with no game content: for the engine layer's own tests.</summary>
-    public static GameHarness Bare(MemoryKeyValueStore? store = null, int seed = 1, ITextResources? text = null) =>
-        new(store ?? new MemoryKeyValueStore(), text ?? new FolderTextResources(Assets), seed);
+    public static GameHarness Bare(MemoryKeyValueStore? store = null, int seed = 1, ITextResources? text = null,
+        IRoomService? room = null) =>
+        new(store ?? new MemoryKeyValueStore(), text ?? new FolderTextResources(Assets), seed, room);
+
+    /// <summary>The room service of this run (none unless one was given).</summary>
+    public IRoomService Room => Engine.Room;
 
     // ---- the clock ----
 
