@@ -48,6 +48,39 @@ public static class ClassWide
         }
     }
 
+    /// <summary>
+    /// The class-wide fields of the assembly as they stand now, for <see cref="Restore"/>: two runs in one process
+    /// take turns by parking one's fields while the other steps.
+    /// </summary>
+    public static ClassWideState Capture(Assembly assembly)
+    {
+        var state = new List<(FieldInfo, object?, object?[]?)>();
+        foreach (var type in assembly.GetTypes())
+        {
+            if (!launchValues.TryGetValue(type, out var fields))
+            {
+                fields = Snapshot(type);
+                launchValues[type] = fields;
+            }
+            foreach (var saved in fields)
+            {
+                var value = saved.Field.GetValue(null);
+                state.Add((saved.Field, value, saved.Contents != null ? ContentsOf(value) : null));
+            }
+        }
+        return new ClassWideState(state);
+    }
+
+    /// <summary>Puts back the fields <see cref="Capture"/> took, collections' contents included.</summary>
+    public static void Restore(ClassWideState state)
+    {
+        foreach (var (field, value, contents) in state.Fields)
+        {
+            if (!field.IsInitOnly) field.SetValue(null, value);
+            if (contents != null && value != null) Refill(value, contents);
+        }
+    }
+
     private static List<Saved> Snapshot(Type type)
     {
         var list = new List<Saved>();

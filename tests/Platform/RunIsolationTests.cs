@@ -127,4 +127,35 @@ public class RunIsolationTests
         Assert.InRange(lo, -1.5f, -1.4f);
         Assert.InRange(hi, 2.4f, 2.5f);
     }
+
+    [Fact]
+    public void Two_runs_take_turns_each_with_its_own_class_wide_fields()
+    {
+        var assembly = typeof(Tally).Assembly;
+        ClassWide.Reset(typeof(Tally));
+        Tally.Count = 1;
+        Tally.Seen.Add("run one");
+        var one = ClassWide.Capture(assembly);
+
+        ClassWide.Reset(typeof(Tally));
+        Tally.Count = 2;
+        Tally.Table = new Dictionary<string, int> { ["two"] = 2 };
+        var two = ClassWide.Capture(assembly);
+
+        ClassWide.Restore(one);
+        Assert.Equal(1, Tally.Count);
+        Assert.Equal(new[] { "first", "run one" }, Tally.Seen);
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 1 }, Tally.Table);
+        Tally.Seen.Add("again");
+        one = ClassWide.Capture(assembly);
+
+        ClassWide.Restore(two);
+        Assert.Equal(2, Tally.Count);
+        Assert.Equal(new[] { "first" }, Tally.Seen);
+        Assert.Equal(2, Tally.Table["two"]);
+
+        ClassWide.Restore(one);
+        Assert.Equal(new[] { "first", "run one", "again" }, Tally.Seen);
+        ClassWide.Reset(typeof(Tally));
+    }
 }
