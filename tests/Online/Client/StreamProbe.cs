@@ -1,0 +1,30 @@
+using Arcfall.Platform;
+
+namespace Arcfall.Online.Tests.Client;
+
+/// <summary>
+/// A streamed component for the room tests: the owner writes <see cref="Next"/> (an int, then a float), a copy
+/// keeps every update it reads. At Awake it notes the view id it was built with.
+/// </summary>
+public sealed class StreamProbe : Component, IRoomObserved
+{
+    public int Next = 1;
+    public float Extra;
+    public int ViewIdAtAwake = -1;
+    public int Writes;
+    public readonly List<int> Read = new();
+
+    protected internal override void Awake() => ViewIdAtAwake = GetComponent<RoomView>()?.ViewId ?? 0;
+
+    public void OnRoomSerialize(RoomStream stream)
+    {
+        if (stream.IsWriting)
+        {
+            Writes++;
+            stream.Write(Next);
+            stream.Write(Extra);
+            return;
+        }
+        if (stream.TryRead(out int n) && stream.TryRead(out float _)) Read.Add(n);
+    }
+}
