@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
+using Arcfall.Bench.Online;
 using Arcfall.Hosting;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Running;
@@ -15,7 +16,8 @@ public static class Program
     public static void Main(string[] args)
     {
         var filters = Filters(args);
-        IPlainBench[] plain = { new ScalingBench(), new MissionBench(), new ArenaFrameBench(), new WindowFrameBench(), new DemoMatchBench() };
+        IPlainBench[] plain = { new ScalingBench(), new MissionBench(), new ArenaFrameBench(), new WindowFrameBench(), new DemoMatchBench(),
+            new StateBytesBench() };
         foreach (var bench in plain)
             if (Matches(filters, "Arcfall.Bench." + bench.Name)) bench.Run(HostConsole.Out);
 
