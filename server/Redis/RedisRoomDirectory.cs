@@ -27,6 +27,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory
     // a new one each start: rooms a crashed earlier run under the same server id left behind are not taken as live
     private readonly string life = RandomNumberGenerator.GetHexString(16, lowercase: true);
     private bool up;
+    private bool probing;
     private bool disposed;
 
     public RedisRoomDirectory(string endpoint, string serverId, string publicAddress, Log log)
@@ -138,9 +139,14 @@ public sealed class RedisRoomDirectory : IRoomDirectory
                 ListAll();
                 return;
             }
+            // while it is gone, only the heartbeat tries it again, without a line for each try that fails
             if (!redis.IsConnected) return;
             up = true;
-            if (ListAll()) log.Info($"room directory: Redis at {endpoint} is back; {own.Count} rooms of this server listed again");
+            probing = true;
+            var back = ListAll();
+            probing = false;
+            up = back;
+            if (back) log.Info($"room directory: Redis at {endpoint} is back; {own.Count} rooms of this server listed again");
         }
     }
 
@@ -149,7 +155,6 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         lock (gate)
         {
             if (disposed) return;
-            disposed = true;
             // a server that stops says so, instead of leaving its rooms to expire
             var values = new List<RedisValue> { options.KeyPrefix, ServerId };
             values.AddRange(own.Listings.Select(r => (RedisValue)r.RoomId));
@@ -158,6 +163,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory
                 db.ScriptEvaluate(RedisScripts.Close, values: values.ToArray());
                 db.KeyDelete(options.KeyPrefix + "server:" + ServerId);
             });
+            disposed = true;
             redis.Dispose();
         }
     }
@@ -205,8 +211,8 @@ public sealed class RedisRoomDirectory : IRoomDirectory
         catch (Exception e) when (e is RedisException or TimeoutException or ObjectDisposedException)
         {
             up = false;
-            log.Warning($"room directory: Redis at {endpoint} is gone ({FirstLine(e.Message)}); " +
-                "this server keeps its own rooms and refuses players sent from other servers until it is back");
+            if (!probing) log.Warning($"room directory: Redis at {endpoint} is gone ({FirstLine(e.Message)}); " +
+                "this server keeps its own rooms and refuses players sent from other servers until it returns");
             return false;
         }
     }

@@ -1,5 +1,4 @@
 using Arcfall.Server;
-using StackExchange.Redis;
 
 namespace Arcfall.Online.Tests;
 
