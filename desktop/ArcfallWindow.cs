@@ -100,6 +100,8 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         Window.ClientSizeChanged += OnClientSizeChanged;
+        // typed text in the player's keyboard layout, for the text fields
+        Window.TextInput += (_, e) => input.Typed(e.Character);
         // the window's own mouse events, so a drag moves the finger however the pointer was moved
         if (SdlMouse.Open(Window.Handle, log) is { } mouse) input.UseMouse(mouse);
     }

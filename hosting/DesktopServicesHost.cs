@@ -14,6 +14,7 @@ public sealed class DesktopServicesHost : INativeHost, IDisposable
     public const string AnswerObject = "Ads";
     public const string PurchasesNotice = "Purchases are not available in this edition.";
     public const string NoPageNotice = "No page is configured for this link.";
+    public const string NameRefusedNotice = "That name cannot be used.";
     /// <summary>The most steps one increment may take: the game steps by one.</summary>
     public const int MaxSteps = 1000;
 
@@ -68,6 +69,8 @@ public sealed class DesktopServicesHost : INativeHost, IDisposable
             log.Info($"Profile '{profile.Name}' is signed in again, as it was when the game last closed.");
             Answer("IsLogIn", profile.Name);
         }
+        // a first start asks the player for a name, once: a skipped question is not asked again
+        else if (profile.Name == null && !profile.NameSkipped) Answer("AskProfileName", "");
     }
 
     public void Call(string method) => Call(method, "");
@@ -79,6 +82,8 @@ public sealed class DesktopServicesHost : INativeHost, IDisposable
         {
             case "LogIn": LogIn(); break;
             case "LogOut": LogOut(); break;
+            case "SetProfileName": SetProfileName(argument); break;
+            case "SkipProfileName": profile.SkipName(); break;
             case "AddScore": AddScore(argument); break;
             case "LeaderboardOpen": LeaderboardOpen(argument); break;
             case "UnlockAch": UnlockAch(argument); break;
@@ -118,11 +123,26 @@ public sealed class DesktopServicesHost : INativeHost, IDisposable
     {
         if (profile.Name == null)
         {
-            log.Warning("Sign-in asked for, but no profile is set: start the game with --profile NAME to sign in.");
+            // signing in needs a name: the game asks the player for one, and the name signs in
+            log.Info("Sign-in asked for with no profile set; the player is asked for a name.");
+            Answer("AskProfileName", "");
             return;
         }
         profile.SetSignedIn(true);
         Answer("IsLogIn", profile.Name);
+    }
+
+    /// <summary>The player chose a name in the game: checked as any profile name, kept, and signed in.</summary>
+    private void SetProfileName(string name)
+    {
+        // a refused name is logged by the profile and changes nothing; the player is told
+        if (!profile.Choose(name))
+        {
+            Answer("Notice", NameRefusedNotice);
+            return;
+        }
+        profile.SetSignedIn(true);
+        Answer("IsLogIn", profile.Name!);
     }
 
     private void LogOut()

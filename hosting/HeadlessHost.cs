@@ -20,6 +20,7 @@ public sealed class HeadlessHost
     private bool nextBack;
     private UiKeys nextKeys;
     private float nextScroll;
+    private readonly System.Text.StringBuilder nextText = new();
 
     public HeadlessHost(EngineServices services)
     {
@@ -63,6 +64,12 @@ public sealed class HeadlessHost
     /// <summary>Mouse wheel notches turned in the next frame (positive away from the player).</summary>
     public void Scroll(float notches) => nextScroll += notches;
 
+    /// <summary>
+    /// Text typed in the next frame, as the keyboard's text events bring it: "\b" for Backspace, "\r" for Enter
+    /// (added to any already typed for it).
+    /// </summary>
+    public void TypeText(string text) => nextText.Append(text);
+
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="frameTime"/> seconds of real time each.</summary>
     public void Step(int frames = 1, float frameTime = FrameTime)
     {
@@ -70,7 +77,8 @@ public sealed class HeadlessHost
         {
             // a game that asked to quit runs no further frame, as a window closes
             if (Engine.QuitRequested) return;
-            Engine.Input.SetFrame(nextTouches, nextBack, Pointer, nextKeys, nextScroll);
+            Engine.Input.SetFrame(nextTouches, nextBack, Pointer, nextKeys, nextScroll, nextText.ToString());
+            nextText.Clear();
             nextTouches.Clear();
             nextBack = false;
             nextKeys = UiKeys.None;

@@ -4,8 +4,9 @@ using Arcfall.Platform;
 namespace Arcfall.Hosting;
 
 /// <summary>
-/// The desktop player's local profile in <c>profile.json</c>: the profile's name, and whether it was signed in
-/// when the last run ended, so a later start signs it in again by itself as a phone's account does.
+/// The desktop player's local profile in <c>profile.json</c>: the profile's name, whether it was signed in
+/// when the last run ended, so a later start signs it in again by itself as a phone's account does, and whether
+/// the player skipped the question for a name.
 /// </summary>
 internal sealed class LocalProfile : IDisposable
 {
@@ -25,6 +26,18 @@ internal sealed class LocalProfile : IDisposable
     public string? Name { get; private set; }
 
     public bool SignedIn { get; private set; }
+
+    /// <summary>The player skipped the question for a name; the start does not ask again (the settings still can).</summary>
+    public bool NameSkipped { get; private set; }
+
+    /// <summary>Remembers that the player skipped the question for a name.</summary>
+    public void SkipName()
+    {
+        if (NameSkipped) return;
+        NameSkipped = true;
+        log.Info("The player skipped the question for a profile name; it is not asked at the start again.");
+        Save();
+    }
 
     /// <summary>
     /// Makes <paramref name="name"/> the profile's name, when it passes <see cref="ProfileName"/>; another name than
@@ -66,6 +79,11 @@ internal sealed class LocalProfile : IDisposable
             if (kept != null) Name = kept;
             else dropped.Add("name");
         }
+        if (root.TryGetProperty("nameSkipped", out var skipped))
+        {
+            if (skipped.ValueKind is JsonValueKind.True or JsonValueKind.False) NameSkipped = skipped.GetBoolean();
+            else dropped.Add("nameSkipped");
+        }
         if (root.TryGetProperty("signedIn", out var signedIn))
         {
             if (signedIn.ValueKind is JsonValueKind.True or JsonValueKind.False) SignedIn = signedIn.GetBoolean() && Name != null;
@@ -86,6 +104,7 @@ internal sealed class LocalProfile : IDisposable
         w.WriteStartObject();
         if (Name != null) w.WriteString("name", Name);
         w.WriteBoolean("signedIn", SignedIn);
+        if (NameSkipped) w.WriteBoolean("nameSkipped", true);
         w.WriteEndObject();
     });
 }

@@ -22,6 +22,7 @@ public sealed class DesktopInput
     private readonly bool[] backWasDown;
     private readonly MenuKeys menuKeys = new();
     private int? lastWheel;
+    private readonly System.Text.StringBuilder typed = new();
 
     /// <summary>What one notch of the wheel adds to MonoGame's wheel value.</summary>
     public const int WheelNotch = 120;
@@ -59,14 +60,30 @@ public sealed class DesktopInput
     /// pointer with them.</summary>
     public void AddTouchScreen(TouchScreenFingers screen) => touchScreen = screen;
 
+    /// <summary>
+    /// A character from the window's text events, in the keyboard layout's own letters (Backspace comes as '\b',
+    /// Enter as '\r'); it goes to the engine with the next frame's input.
+    /// </summary>
+    public void Typed(char c)
+    {
+        // a window left without frames (minimised) must not gather text without end
+        if (typed.Length < InputState.MaxTextPerFrame) typed.Append(c);
+    }
+
+    /// <summary>Hands the last frame read (<see cref="Update"/>) and the text typed since the last hand-over to the engine.</summary>
+    public void Hand(InputState input, bool back)
+    {
+        input.SetFrame(touches, back, Pointer, UiKeysDown, Scroll, typed.ToString());
+        typed.Clear();
+    }
+
     /// <summary>Reads the devices and hands this frame's touches and back key to the engine.</summary>
     /// <param name="seconds">Real time since the last frame, for fingers that move at a steady speed.</param>
     public void Poll(InputState input, Letterbox box, bool windowActive, float seconds = 1f / 60f)
     {
         for (var i = 0; i < pads.Length; i++) pads[i] = GamePad.GetState(i);
         var frame = new DeviceFrame(box, windowActive, mouseDevice.Read(), Keyboard.GetState(), pads, seconds);
-        var back = Update(frame);
-        input.SetFrame(touches, back, Pointer, UiKeysDown, Scroll);
+        Hand(input, Update(frame));
     }
 
     /// <summary>Works out this frame's touches (in <see cref="Touches"/>), interface keys and wheel, and whether the back key went down.</summary>

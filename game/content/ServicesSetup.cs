@@ -1,9 +1,10 @@
+using Arcfall.Game.Content.Overlays;
 using Arcfall.Game.Native;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Content;
 
-/// <summary>The services bridge's components on the persistent "Ads" object, with their authored tables.</summary>
+/// <summary>The services bridge's components on the persistent "Ads" object, with their authored tables and overlays.</summary>
 public static class ServicesSetup
 {
     /// <summary>
@@ -25,5 +26,7 @@ public static class ServicesSetup
         ads.AddComponent<NotificationManager>();
         ads.AddComponent<Selling>().WhatCollect = (int[])WhatCollect.Clone();
         ads.AddComponent<DesktopServices>();
+        // what the desktop services show, driven by the component above
+        ServiceOverlays.AddTo(ads);
     }
 }

@@ -1,13 +1,15 @@
 using System.Globalization;
+using Arcfall.Game.UI;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Native;
 
 /// <summary>
 /// What only the desktop's own host offers, on the persistent "Ads" object: a leaderboard or the achievement list
-/// to show, a toast when an achievement unlocks or steps up, and short notices. Each arrival is kept for the
-/// overlays that draw it and logged; text too long, or with control characters other than the lists' tabs and
-/// line breaks (and the toast's tabs), is refused.
+/// to show, a toast when an achievement unlocks or steps up, short notices, and the question for a profile name.
+/// Each arrival is kept, logged and handed to the overlay that draws it; text too long, or with control characters
+/// other than the lists' tabs and line breaks (and the toast's tabs), is refused, and so is a list whose rows do
+/// not read (a malformed row is skipped, the others shown).
 /// </summary>
 public sealed class DesktopServices : Platform.Component
 {
@@ -30,25 +32,52 @@ public sealed class DesktopServices : Platform.Component
     [HostMessage]
     public void ShowLeaderboard(string text)
     {
-        if (Take(nameof(ShowLeaderboard), text, MaxListLength, ListMarks)) Leaderboard = text;
+        if (!Take(nameof(ShowLeaderboard), text, MaxListLength, ListMarks)) return;
+        Leaderboard = text;
+        if (LeaderboardList.Parse(text, Log) is { } board) GetComponent<LeaderboardOverlay>()?.Show(board);
     }
 
     [HostMessage]
     public void ShowAchievements(string text)
     {
-        if (Take(nameof(ShowAchievements), text, MaxListLength, ListMarks)) Achievements = text;
+        if (!Take(nameof(ShowAchievements), text, MaxListLength, ListMarks)) return;
+        Achievements = text;
+        var rows = AchievementList.Parse(text, Log);
+        GetComponent<AchievementsOverlay>()?.Show(rows);
     }
 
     [HostMessage]
     public void Toast(string text)
     {
-        if (Take(nameof(Toast), text, MaxLineLength, "\t")) LastToast = text;
+        if (!Take(nameof(Toast), text, MaxLineLength, "\t")) return;
+        LastToast = text;
+        if (AchievementToast.Parse(text, out var why) is not { } toast)
+        {
+            Log.Warning($"Desktop services: Toast {HostText.Quote(text)} not shown: {why}");
+            return;
+        }
+        GetComponent<AchievementToasts>()?.Show(toast);
     }
 
     [HostMessage]
     public void Notice(string text)
     {
-        if (Take(nameof(Notice), text, MaxLineLength, "")) LastNotice = text;
+        if (!Take(nameof(Notice), text, MaxLineLength, "")) return;
+        LastNotice = text;
+        if (text.Trim().Length == 0)
+        {
+            Log.Warning("Desktop services: an empty notice is not shown");
+            return;
+        }
+        GetComponent<ServiceNotice>()?.Show(text);
+    }
+
+    /// <summary>The host has no profile name and asks for one (its text means nothing): the name panel opens.</summary>
+    [HostMessage]
+    public void AskProfileName(string text)
+    {
+        Log.Info("Desktop services: the host asks for a profile name");
+        GetComponent<NameEntry>()?.Ask();
     }
 
     private bool Take(string what, string? text, int maxLength, string allowed)

@@ -140,6 +140,15 @@ public sealed class SettingsManager : Component
         Ads.Rate();
     }
 
+    /// <summary>Opens the name panel over the settings, with the signed-in name in its field (empty for a guest).</summary>
+    public void ChangeName()
+    {
+        MenuSound.UI(MenuSound.Click);
+        var current = Prefs.LogInLeader.Read(Engine.Store) == 1 ? ValueSave.NameOfCurrect : "";
+        if (Engine.FindObjectOfType<NameEntry>() is { } entry) entry.Change(current);
+        else Log.Warning("Settings: there is no name panel in this run");
+    }
+
     /// <summary>Shows the privacy-policy page in the system's browser; only an http or https page is ever opened.</summary>
     public void PrivacyPolicy()
     {

@@ -11,8 +11,11 @@ public sealed class InputState
     public Touch GetTouch(int index) => touches[index];
     public IReadOnlyList<Touch> Touches => touches;
 
-    /// <summary>The system back key went down this frame.</summary>
-    public bool BackPressed { get; private set; }
+    private readonly List<object> backHolders = new();
+    private bool back, backTaken;
+
+    /// <summary>The system back key went down this frame, and no panel holds it (see <see cref="HoldBack"/>).</summary>
+    public bool BackPressed => back && !backTaken && backHolders.Count == 0;
 
     /// <summary>
     /// Where a pointer that can hover (the mouse) rests over the canvas this frame, pressed or not, in screen
@@ -29,16 +32,83 @@ public sealed class InputState
     /// <summary>Mouse wheel notches turned this frame: positive away from the player (up a list), negative towards.</summary>
     public float Scroll { get; private set; }
 
+    /// <summary>Marks Backspace in <see cref="Text"/>.</summary>
+    public const char Backspace = '\b';
+    /// <summary>Marks Enter in <see cref="Text"/>.</summary>
+    public const char Enter = '\r';
+    /// <summary>The most characters one frame takes: a paste of a whole file must not stall a frame.</summary>
+    public const int MaxTextPerFrame = 256;
+
+    /// <summary>
+    /// What was typed this frame and no component has taken yet (see <see cref="ConsumeText"/>), in typing order:
+    /// the characters as the system's keyboard layout made them, with <see cref="Backspace"/> and <see cref="Enter"/>
+    /// where those keys went down. Every other control character is left out.
+    /// </summary>
+    public string Text { get; private set; } = "";
+
     /// <summary>Replaces this frame's input.</summary>
     public void SetFrame(IReadOnlyList<Touch> frameTouches, bool backPressed, Vector2? pointer = null,
-        UiKeys uiKeysDown = UiKeys.None, float scroll = 0f)
+        UiKeys uiKeysDown = UiKeys.None, float scroll = 0f, string? text = null)
     {
         touches.Clear();
         for (var i = 0; i < frameTouches.Count; i++) touches.Add(frameTouches[i]);
-        BackPressed = backPressed;
+        back = backPressed;
+        backTaken = false;
         Pointer = pointer;
         UiKeysDown = uiKeysDown;
         Scroll = float.IsFinite(scroll) ? scroll : 0f;
+        Text = Typed(text);
+    }
+
+    /// <summary>Takes this frame's typed text, so only one text field gets it.</summary>
+    public string ConsumeText()
+    {
+        var text = Text;
+        Text = "";
+        return text;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="holder"/> (a panel over the others, an overlay) the one that answers the back key: while
+    /// any holder is set, <see cref="BackPressed"/> reads false for everyone, whatever order the components update
+    /// in, and the last holder set reads the key through <see cref="BackPressedFor"/>.
+    /// </summary>
+    public void HoldBack(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        backHolders.Remove(holder);
+        backHolders.Add(holder);
+    }
+
+    /// <summary>Gives the back key back to whoever held it before <paramref name="holder"/>, or to everyone.</summary>
+    public void ReleaseBack(object holder) => backHolders.Remove(holder);
+
+    /// <summary>
+    /// The back key went down this frame and <paramref name="holder"/> is the one holding it. The press is then
+    /// spent: a holder that lets go on it does not hand the same press to the panel under it.
+    /// </summary>
+    public bool BackPressedFor(object holder)
+    {
+        if (!back || backTaken || backHolders.Count == 0 || backHolders[^1] != holder) return false;
+        backTaken = true;
+        return true;
+    }
+
+    private static string Typed(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        var kept = new System.Text.StringBuilder(Math.Min(text.Length, MaxTextPerFrame));
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (kept.Length == MaxTextPerFrame) break;
+            var c = text[i];
+            // a line feed is the Enter of some systems (after a carriage return, the same Enter); any other control
+            // character is no text
+            if (c == '\n' && i > 0 && text[i - 1] == Enter) continue;
+            var k = c == '\n' ? Enter : c;
+            if (!char.IsControl(k) || k is Backspace or Enter) kept.Append(k);
+        }
+        return kept.ToString();
     }
 
     /// <summary>
@@ -56,9 +126,11 @@ public sealed class InputState
     public void Clear()
     {
         touches.Clear();
-        BackPressed = false;
+        back = false;
+        backTaken = false;
         Pointer = null;
         UiKeysDown = UiKeys.None;
         Scroll = 0f;
+        Text = "";
     }
 }

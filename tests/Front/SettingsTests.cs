@@ -63,7 +63,7 @@ public class SettingsTests
         var coins = Corners(run.H.Object("CoinPanel")!);
 
         var buttons = run.H.Object(SettingsPanel.Name)!.GetComponentsInChildren<Button>();
-        Assert.Equal(Prefs.LanguageCodes.Count + 5, buttons.Count);
+        Assert.Equal(Prefs.LanguageCodes.Count + 6, buttons.Count);
         foreach (var button in buttons)
         {
             var b = Corners(button.GameObject);

@@ -104,6 +104,9 @@ public sealed class GameHarness
 
     public void PressBack() => run.PressBack();
 
+    /// <summary>Text typed in the next frame ("\b" Backspace, "\r" Enter).</summary>
+    public void TypeText(string text) => run.TypeText(text);
+
     /// <summary>Rests the mouse at this screen position from the next frame on; null takes it away.</summary>
     public void Hover(Vector2? screen) => run.Pointer = screen;
 

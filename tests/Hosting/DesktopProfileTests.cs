@@ -59,14 +59,57 @@ public sealed class DesktopProfileTests
     }
 
     [Fact]
-    public void Without_a_profile_sign_in_answers_nothing_and_says_how_to_set_one()
+    public void Without_a_profile_a_first_start_and_sign_in_ask_for_a_name_and_the_name_signs_in()
     {
         using var folder = new ServicesFolder();
         var run = folder.Launch();
+        run.Take();
+        Assert.Equal(1, run.Asked);
 
         Assert.Empty(run.Send("LogIn", ""));
+        Assert.Equal(2, run.Asked);
         Assert.Null(run.Host.Profile);
-        Assert.Equal(1, folder.CountLogged(LogLevel.Warning, "no profile is set: start the game with --profile NAME"));
+
+        Assert.Equal("Zoë", run.Single("SetProfileName", "  Zoë ", "IsLogIn"));
+        Assert.True(run.Host.SignedIn);
+        folder.Close(run);
+
+        // the next start signs the chosen name in by itself and asks nothing
+        var next = folder.Launch();
+        Assert.Equal(new[] { ("IsLogIn", "Zoë") }, next.Take());
+        Assert.Equal(0, next.Asked);
+    }
+
+    [Fact]
+    public void A_skipped_question_is_not_asked_again_at_the_start_but_sign_in_still_asks()
+    {
+        using var folder = new ServicesFolder();
+        var run = folder.Launch();
+        run.Take();
+        Assert.Empty(run.Send("SkipProfileName", ""));
+        folder.Close(run);
+
+        var again = folder.Launch();
+        again.Take();
+        Assert.Equal(0, again.Asked);
+        again.Send("LogIn", "");
+        Assert.Equal(1, again.Asked);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("Ann\u0007")]
+    [InlineData("Ann\u202Eevil")]
+    [InlineData("abcdefghijklmnopqrstuvwxy")]
+    public void A_name_the_rule_refuses_keeps_no_profile_and_tells_the_player(string name)
+    {
+        using var folder = new ServicesFolder();
+        var run = folder.Launch();
+        run.Take();
+        Assert.Equal(DesktopServicesHost.NameRefusedNotice, run.Single("SetProfileName", name, "Notice"));
+        Assert.Null(run.Host.Profile);
+        Assert.False(run.Host.SignedIn);
     }
 
     [Fact]

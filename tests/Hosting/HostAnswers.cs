@@ -16,4 +16,5 @@ internal sealed class HostAnswers : Component
     [HostMessage] public void ShowAchievements(string text) => Received.Add((nameof(ShowAchievements), text));
     [HostMessage] public void Toast(string text) => Received.Add((nameof(Toast), text));
     [HostMessage] public void Notice(string text) => Received.Add((nameof(Notice), text));
+    [HostMessage] public void AskProfileName(string text) => Received.Add((nameof(AskProfileName), text));
 }

@@ -26,11 +26,17 @@ internal sealed class ServicesRun
         return Take();
     }
 
-    /// <summary>Runs a frame, and gives the answers that came since the last look.</summary>
+    /// <summary>How many times the host has asked for a profile name so far (a start with no profile asks once).</summary>
+    public int Asked => Answers.Received.Count(a => a.Method == "AskProfileName");
+
+    /// <summary>
+    /// Runs a frame, and gives the answers that came since the last look; the host's question for a profile name is
+    /// left out (see <see cref="Asked"/>), since every start without a profile asks it.
+    /// </summary>
     public List<(string Method, string Argument)> Take()
     {
         Game.Step();
-        var fresh = Answers.Received.Skip(taken).ToList();
+        var fresh = Answers.Received.Skip(taken).Where(a => a.Method != "AskProfileName").ToList();
         taken = Answers.Received.Count;
         return fresh;
     }

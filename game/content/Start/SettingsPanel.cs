@@ -8,13 +8,13 @@ namespace Arcfall.Game.Content.Start;
 
 /// <summary>
 /// Builds the settings button of the start panel and the settings panel: the sound switch and the twelve languages on
-/// the left, the links (more games, privacy policy, rating) on the right, the close button in the corner.
+/// the left, the links (more games, privacy policy, rating) and the player's name on the right, the close button in the corner.
 /// </summary>
 public static class SettingsPanel
 {
     public const string Name = "SettingsPanel", OpenButton = "SettingsButton", CloseButton = "SettingsClose",
         SoundOnButton = "SoundOn", SoundOffButton = "SoundOff", MoreGamesButton = "MoreGames", PrivacyButton = "PrivacyPolicy",
-        RateButton = "RateUs", Mark = "Mark";
+        RateButton = "RateUs", NameButton = "SettingsName", Mark = "Mark";
 
     /// <summary>Each language of the list written in its own language, in the order of <see cref="Prefs.LanguageCodes"/>.</summary>
     public static readonly IReadOnlyList<string> LanguageNames = Array.AsReadOnly(new[]
@@ -52,6 +52,8 @@ public static class SettingsPanel
         PanelBuild.Button(engine, window, MoreGamesButton, "MORE GAMES", new Vector2(LinksX, 150f), settings.MoreGames);
         PanelBuild.Button(engine, window, PrivacyButton, "PRIVACY POLICY", new Vector2(LinksX, 0f), settings.PrivacyPolicy);
         PanelBuild.Button(engine, window, RateButton, "RATE US", new Vector2(LinksX, -150f), settings.Rate);
+        // the profile's name, under which the leaderboards keep the player's scores
+        PanelBuild.Button(engine, window, NameButton, "PLAYER NAME", new Vector2(LinksX, -300f), settings.ChangeName, blue: true);
 
         // at the header's right end, clear of the coin counter that stays over every panel
         StartMenuBuild.RoundIcon(engine, window, CloseButton, StartMenuArt.Close, UiBuild.Center, CloseButtonAt, () => settings.SettingsED(false));
