@@ -29,6 +29,8 @@ public static class CommandLine
           --profile NAME          play as the local profile NAME (1 to 24 characters); later starts keep it
           --rate-page URL         the http or https page the RATE US link opens (default: none, a notice says so)
           --more-games-page URL   the http or https page the MORE GAMES link opens (default: none, a notice says so)
+          --server HOST:PORT      the room server for online play in this run (default: the saved OnlineServer,
+                                  else 127.0.0.1:27950, where the game starts one itself when none answers)
           --help                  show this text
         """;
 
@@ -39,6 +41,7 @@ public static class CommandLine
         int width = LaunchOptions.DefaultWidth, height = LaunchOptions.DefaultHeight;
         bool fullScreen = false, uncapped = false, verbose = false, help = false, demo = false;
         string? privacyPage = null, profile = null, ratePage = null, moreGamesPage = null;
+        Arcfall.Platform.RoomServerAddress? server = null;
         var prefs = new List<KeyValuePair<string, object>>();
         var presses = new List<ScriptedPress>();
 
@@ -134,6 +137,9 @@ public static class CommandLine
                     case "--more-games-page":
                         moreGamesPage = WebPage(arg, Value());
                         break;
+                    case "--server":
+                        server = Server(arg, Value());
+                        break;
                     default:
                         throw new ArgumentException(arg.StartsWith('-') ? $"Unknown option {arg}." : $"Unexpected argument '{arg}'.");
                 }
@@ -165,6 +171,7 @@ public static class CommandLine
             ProfileName = profile,
             RatePage = ratePage,
             MoreGamesPage = moreGamesPage,
+            Server = server,
             ShowHelp = help,
         }, null);
     }
@@ -191,6 +198,11 @@ public static class CommandLine
     private static string Profile(string option, string text) =>
         ProfileName.Check(text, out var refusal)
         ?? throw new ArgumentException($"{option} needs a name of 1 to {ProfileName.MaxLength} readable characters, not '{ProfileName.ForLog(text)}' ({refusal}).");
+
+    private static Arcfall.Platform.RoomServerAddress Server(string option, string text) =>
+        Arcfall.Platform.RoomServerAddress.TryParse(text, out var address, out var why)
+            ? address
+            : throw new ArgumentException($"{option} needs HOST:PORT, not '{text}' ({why}).");
 
     private static KeyValuePair<string, object> Pref(string text)
     {

@@ -29,7 +29,7 @@ public static class GameLaunch
             Audio = services.Audio,
             Network = services.Network,
             Web = services.Web,
-            Room = services.Room,
+            Room = RoomFor(options, services),
             LogSinks = services.LogSinks,
             Seed = seed,
         });
@@ -67,6 +67,22 @@ public static class GameLaunch
             return null;
         }
         return engine;
+    }
+
+    /// <summary>
+    /// The room service of a window's run: a room client for the configured server, starting
+    /// <paramref name="embedded"/> when that server is this machine and nothing answers.
+    /// </summary>
+    public static IRoomService RoomService(LaunchOptions options, IRoomServerStarter? embedded) =>
+        new RoomClient(new LiteNetRoomLink(), options.Server, embedded);
+
+    // a start with no room service of its own (headless, the benches) goes online only when asked to: a server
+    // named on the command line, or a demo of the online duel
+    private static IRoomService RoomFor(LaunchOptions options, EngineServices services)
+    {
+        if (services.Room is not NoRoomService) return services.Room;
+        var onlineDemo = options.Demo && Arcfall.Game.Data.Prefs.PlayerMode.Read(services.Store) == 2;
+        return options.Server != null || onlineDemo ? RoomService(options, null) : services.Room;
     }
 
     /// <summary>

@@ -53,4 +53,7 @@ public sealed record LaunchOptions
     public string? RatePage { get; init; }
     /// <summary>The page the MORE GAMES link opens (http or https only); without one the game shows a short notice.</summary>
     public string? MoreGamesPage { get; init; }
+
+    /// <summary>The room server for online play in this run (--server), over the saved "OnlineServer".</summary>
+    public Arcfall.Platform.RoomServerAddress? Server { get; init; }
 }

@@ -52,6 +52,9 @@ public sealed partial class RoomClient : IRoomService, IRoomLinkListener, IDispo
     /// <summary>What this client dropped of what arrived, by kind.</summary>
     public RoomDrops Drops { get; } = new();
 
+    /// <summary>The server named for this run, over the saved setting; null when the setting decides.</summary>
+    public RoomServerAddress? ServerOverride => serverOverride;
+
     /// <summary>The server of the last connection attempt.</summary>
     public RoomServerAddress Server => server;
 
