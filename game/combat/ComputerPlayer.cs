@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arcfall.Game.Data;
 using Arcfall.Game.Match;
+using Arcfall.Game.Online;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Combat;
@@ -61,7 +62,16 @@ public sealed class ComputerPlayer : Component
         && Exists(CntrChar) && !CntrChar.IsDead && !CntrChar.IsFrozen;
 
     /// <summary>The fighter on the other side: the player's for the right-hand fighter, and the reverse in a demo.</summary>
-    private ControlCharacter? Opponent => Exists(CntrChar) && CntrChar.IsRight ? multipleTouch.Char2 : multipleTouch.Char1;
+    private ControlCharacter? Opponent =>
+        multipleTouch.IsMultiPlayer ? OnlineOpponent()
+        : Exists(CntrChar) && CntrChar.IsRight ? multipleTouch.Char2 : multipleTouch.Char1;
+
+    /// <summary>Online the router knows only this device's own fighter; the other player's comes with its player object.</summary>
+    private ControlCharacter? OnlineOpponent()
+    {
+        var other = Exists(CntrChar) && CntrChar.IsRight ? MultiPlayerController.ClientName : MultiPlayerController.MasterName;
+        return Engine.Find(other)?.GetComponent<MultiPlayerController>()?.Char;
+    }
 
     /// <summary>
     /// The aim is worked out as seen from the right-hand side; the left-hand fighter sees the arena mirrored.

@@ -116,6 +116,11 @@ public sealed partial class ControlCharacter
     public void UpClick()
     {
         CanMoveBack = false;
+        if (multipleTouch.IsMultiPlayer)
+        {
+            ReleaseOnline();
+            return;
+        }
         if (Layer(DrawLayer) > ThrowThreshold)
         {
             Shot();
@@ -146,9 +151,21 @@ public sealed partial class ControlCharacter
         if (IsDead || IsFrozen) return;
 
         var survivor = multipleTouch.IsSurvive && !IsRight;
-        var w = survivor && MainManager.instance is { } main
-            ? (int)main.CharSurvive.Z
-            : Prefs.Select(WhatChar).Read(Engine.Store);
+        int w;
+        if (multipleTouch.IsMultiPlayer)
+        {
+            // online both devices throw the weapon the two agreed for this player
+            if (!Exists(Multi))
+            {
+                Log.Warning($"{this}: online but not linked to a player object yet; nothing thrown");
+                return;
+            }
+            w = (int)Multi.NewVectorChar.Z;
+        }
+        else
+            w = survivor && MainManager.instance is { } main
+                ? (int)main.CharSurvive.Z
+                : Prefs.Select(WhatChar).Read(Engine.Store);
         WhatWeapon = w;
         if (Weapon == null || w < 0 || w >= Weapon.Weapons.Count)
         {
@@ -192,7 +209,10 @@ public sealed partial class ControlCharacter
         BowScript?.StartCoroutine(nameof(WeaponHolder.SetScale));
 
         var p = Power;
-        var force = new Vector3(f.X * p * Force * -1.4f, f.Y / -1.5f * p * Force * 1.4f, 0f);
+        // online both devices launch with the force the thrower's device worked out at the release
+        var force = multipleTouch.IsMultiPlayer
+            ? NewVector with { Z = 0f }
+            : new Vector3(f.X * p * Force * -1.4f, f.Y / -1.5f * p * Force * 1.4f, 0f);
         if (projectile.GetComponent<Rigidbody>() is { } body)
         {
             body.AddForce(force);

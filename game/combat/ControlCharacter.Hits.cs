@@ -107,6 +107,7 @@ public sealed partial class ControlCharacter
     /// <summary>The death: the weapon drops, the fall plays, the body goes limp, and a replacement is asked for.</summary>
     private IEnumerator<RoutineWait> WaitDead(int random)
     {
+        if (multipleTouch.IsMultiPlayer) DieOnline();
         IsDead = true;
         if (Bow != null)
         {
@@ -166,6 +167,11 @@ public sealed partial class ControlCharacter
     /// <summary>Asks for a fighter to take this one's place.</summary>
     public void Create()
     {
+        if (multipleTouch.IsMultiPlayer)
+        {
+            ReplaceOnline();
+            return;
+        }
         var main = MainManager.instance;
         if (main == null)
         {

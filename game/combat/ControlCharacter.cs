@@ -1,5 +1,6 @@
 using Arcfall.Game.Data;
 using Arcfall.Game.Match;
+using Arcfall.Game.Online;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Combat;
@@ -87,8 +88,12 @@ public sealed partial class ControlCharacter : Component
     public float Armor;
     public bool IsFrozen;
     public bool IsShield;
+    /// <summary>Online: the networked player object that drives this fighter; empty offline.</summary>
+    public MultiPlayerController? Multi;
     /// <summary>The draw sound has played during this draw.</summary>
     public bool IsPlayedSound;
+    /// <summary>Online: the force of the next throw.</summary>
+    public System.Numerics.Vector3 NewVector;
     /// <summary>After a throw the aiming stance may relax.</summary>
     public bool CanMoveBack;
     /// <summary>The projectile thrown last.</summary>
@@ -145,6 +150,9 @@ public sealed partial class ControlCharacter : Component
         }
         Armor = chars.Characters[0].Armor[level];
     }
+
+    /// <summary>Online, this device's own fighter (the other player's is driven by what arrives from the room).</summary>
+    public bool IsLocal => Exists(Multi) && Multi.IsMine;
 
     // ---- small helpers over the animation and the gauge ----
 

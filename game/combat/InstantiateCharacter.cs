@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arcfall.Game.Data;
 using Arcfall.Game.Match;
+using Arcfall.Game.Online;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Combat;
@@ -37,6 +38,8 @@ public sealed class InstantiateCharacter : Component
     public bool IsMoving;
     /// <summary>Gliding speed in world units per second.</summary>
     public float RandomSpeed;
+    /// <summary>Online: the player object whose agreed character this box makes.</summary>
+    public MultiPlayerController? MultiPl;
     /// <summary>The fighter created.</summary>
     public GameObject? item;
     /// <summary>The template it was created from.</summary>
@@ -51,6 +54,21 @@ public sealed class InstantiateCharacter : Component
     /// <summary>Chooses the character for this box from the mode, the side and the data, and creates it.</summary>
     public void Create()
     {
+        if (multipleTouch.IsMultiPlayer)
+        {
+            // online boxes stand still and make the character the two devices agreed for this player
+            IsMoving = false;
+            if (!Exists(MultiPl))
+            {
+                Log.Error($"{this}: an online box with no player object; no fighter created");
+                return;
+            }
+            var agreed = MultiPl.NewVectorChar;
+            SelectFamily((int)agreed.X);
+            WhichOne = (int)agreed.Y;
+            InstantiateChar(true);
+            return;
+        }
         RandomSpeed = 0.5f + 0.6f * UnitBelowOne();
         var left = Transform.Position.X < 0;
 
@@ -172,9 +190,11 @@ public sealed class InstantiateCharacter : Component
         ControlChar.Ice = Ice;
 
         var robot = fighter.GetComponent<ComputerPlayer>();
+        // online the player objects register the fighters, only the own one with the router
         if (t.Position.X > 0)
         {
-            multipleTouch.Char2 = ControlChar;
+            if (multipleTouch.IsMultiPlayer) fighter.Name = "Right";
+            else multipleTouch.Char2 = ControlChar;
             ControlChar.IsRight = false;
             // the box is mirrored on this side; the numbers must still read the right way round
             if (DemageAdd != null) DemageAdd.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
@@ -182,7 +202,8 @@ public sealed class InstantiateCharacter : Component
         }
         else
         {
-            multipleTouch.Char1 = ControlChar;
+            if (multipleTouch.IsMultiPlayer) fighter.Name = "Left";
+            else multipleTouch.Char1 = ControlChar;
             ControlChar.IsRight = true;
             // the player's own side, unless the computer plays the match by itself
             if (robot != null) robot.Enabled = MatchDemo.Drives(true);

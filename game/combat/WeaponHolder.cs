@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arcfall.Game.Data;
 using Arcfall.Game.Match;
+using Arcfall.Game.Online;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Combat;
@@ -35,6 +36,8 @@ public sealed class WeaponHolder : Component
     public Vector3 StartScale;
     /// <summary>The held model now shown.</summary>
     public GameObject? item;
+    /// <summary>Online: the player object whose agreed character names the weapon held.</summary>
+    public MultiPlayerController? MultiTouch;
     /// <summary>Index of the weapon in the family's list.</summary>
     public int Count;
 
@@ -55,6 +58,11 @@ public sealed class WeaponHolder : Component
 
         if (Engine.Scenes.IsLoaded(Keys.StartScene))
             Count = Prefs.Select(What).Read(Engine.Store);
+        else if (multipleTouch.IsMultiPlayer)
+        {
+            if (Exists(MultiTouch)) Count = (int)MultiTouch.NewVectorChar.Z;
+            else Log.Warning($"{this}: online but no player object linked yet; keeps weapon {Count}");
+        }
         else if (multipleTouch.IsSurvive)
         {
             if (CntrlChar == null || CntrlChar.IsRight) Count = Prefs.Select(What).Read(Engine.Store);

@@ -36,6 +36,8 @@ public sealed class WeaponScript : Component
     public GameObject?[] Trial = Array.Empty<GameObject?>();
     /// <summary>Element 0 animates the visible model (a spinning tomahawk).</summary>
     public Animator?[] Anim = Array.Empty<Animator?>();
+    /// <summary>Online: this projectile has reported its hit.</summary>
+    public bool IsSended;
 
     private Collider? hitBox;
     /// <summary>A wait holds only its length, so every throw waits on the same one.</summary>
@@ -132,10 +134,14 @@ public sealed class WeaponScript : Component
             var zone = other.GetComponent<SendToMain>();
             if (zone == null || !Exists(zone.CntrlChar))
                 Log.Debug("Player:  " + other.GameObject.Name);
-            else
+            else if (!multipleTouch.IsMultiPlayer) Hurt(zone, other);
+            // online the device that owns the struck fighter decides the hit, once, and sends it; on the thrower's
+            // device a strike on the other player's fighter waits for that report
+            else if (zone.CntrlChar.IsLocal && !IsSended && zone.CntrlChar.Multi!.Player is { } player)
             {
-                zone.CntrlChar.EDRagDoll(zone.animcount, Damage);
-                if (zone.animcount == 1) Effect(1, other.Transform.Position, -1);
+                player.SetHit(new Vector2(zone.animcount, Damage));
+                Hurt(zone, other);
+                IsSended = true;
             }
         }
         else if (isFinish) Effect(0, Transform.Position, ThrowerFamily);
@@ -145,6 +151,12 @@ public sealed class WeaponScript : Component
             Transform.LocalPosition = Vector3.Zero;
             Anim[0]!.Transform.LocalPosition = StuckModelOffset;
         }
+    }
+
+    private void Hurt(SendToMain zone, Collider other)
+    {
+        zone.CntrlChar!.EDRagDoll(zone.animcount, Damage);
+        if (zone.animcount == 1) Effect(1, other.Transform.Position, -1);
     }
 
     /// <summary>Stops a spinning model and lines it up with the projectile; false when there is none.</summary>

@@ -6,8 +6,9 @@ namespace Arcfall.Game.Match;
 
 /// <summary>
 /// A match the computer plays by itself (the --demo start): the computer opponent drives both fighters of a
-/// two-player match and the player's fighter in a mission, and this component presses what a player would, the
-/// mission intro's play button and the continue offer's coin button while the wallet can pay.
+/// two-player match, the player's fighter in a mission and this device's own fighter online, and this component
+/// presses what a player would, the mission intro's play button and the continue offer's coin button while the
+/// wallet can pay.
 /// </summary>
 public sealed class MatchDemo : Component
 {
@@ -20,6 +21,15 @@ public sealed class MatchDemo : Component
     /// <summary>The computer drives the fighter on this side (true for the left-hand one, the side flag's sense).</summary>
     public static bool Drives(bool isRight) =>
         !multipleTouch.IsMultiPlayer && (isRight ? On : !multipleTouch.IsTwoPlayers || On);
+
+    /// <summary>
+    /// Online each device's computer plays only that device's own fighter, handed over when the player object links
+    /// it; the other player's fighter moves by what arrives from the room.
+    /// </summary>
+    public static void TakeOver(ControlCharacter own)
+    {
+        if (On && own.GetComponent<ComputerPlayer>() is { } robot) robot.Enabled = true;
+    }
 
     private bool offerSeen;
 

@@ -1,0 +1,160 @@
+using System.Globalization;
+using System.Numerics;
+using Arcfall.Game.Combat;
+using Arcfall.Game.Data;
+using Arcfall.Game.Match;
+using Arcfall.Platform;
+
+namespace Arcfall.Game.Online;
+
+// The state stream: the owner writes eleven values, the other device checks and replays them.
+public sealed partial class PlayerManager
+{
+    /// <summary>Values in one update.</summary>
+    public const int UpdateLength = 11;
+    /// <summary>No fighter throws harder than this along any axis (the computer's strongest is 109).</summary>
+    public const float MaxThrowForce = 200f;
+
+    /// <summary>Why an update was dropped; each is logged the first time only, then counted.</summary>
+    public enum Fault { Shape, NotFinite, HitKind, Damage, Arena, Character, Power, Throw }
+
+    private readonly int[] dropped = new int[Enum.GetValues<Fault>().Length];
+
+    /// <summary>Updates dropped so far for <paramref name="fault"/>.</summary>
+    public int Dropped(Fault fault) => dropped[(int)fault];
+
+    public void OnRoomSerialize(RoomStream stream)
+    {
+        if (stream.IsWriting) Send(stream);
+        else Receive(stream);
+    }
+
+    private void Send(RoomStream stream)
+    {
+        stream.Write(IsCollected);
+        stream.Write(returntomasterpc);
+        stream.Write(SceneCount);
+        stream.Write(CharacterPref);
+        stream.Write(PosY);
+        stream.Write(IsFiring);
+        stream.Write(Force);
+        stream.Write(UpDown);
+        stream.Write(NewVector);
+        stream.Write(IsHit);
+        stream.Write(HitPoint);
+        // each one-shot is in one update only
+        IsFiring = false;
+        IsHit = false;
+        IsCollected = false;
+        returntomasterpc = false;
+    }
+
+    private void Receive(RoomStream stream)
+    {
+        if (stream.Count != UpdateLength
+            || !stream.TryRead(out bool collNew) || !stream.TryRead(out bool answer) || !stream.TryRead(out int bg)
+            || !stream.TryRead(out Vector3 otherChar) || !stream.TryRead(out float posY) || !stream.TryRead(out bool firing)
+            || !stream.TryRead(out float force) || !stream.TryRead(out float upDown) || !stream.TryRead(out Vector3 vector)
+            || !stream.TryRead(out bool hit) || !stream.TryRead(out Vector2 hitPoint))
+        {
+            Drop(Fault.Shape, $"{stream.Count} values, not the {UpdateLength} of the kinds an update holds");
+            return;
+        }
+        if (Check(bg, otherChar, posY, force, upDown, vector, hitPoint) is { } fault)
+        {
+            Drop(fault.Fault, fault.Why);
+            return;
+        }
+
+        IsCollNew = collNew;
+        returntomasternew = answer;
+        BGNew = bg;
+        OtherCharNew = otherChar;
+        PosYNew = posY;
+        ForceNew = force;
+        UpDownNew = upDown;
+        NewVectorNew = vector;
+        IsHit = hit;
+        HitPointNew = hitPoint;
+        React(firing);
+    }
+
+    private void React(bool firing)
+    {
+        var controller = GetComponent<MultiPlayerController>();
+        if (IsCollNew)
+        {
+            controller?.SetAll(BGNew);
+            controller?.ReciveCharacter(OtherCharNew);
+            IsCollNew = false;
+        }
+        if (returntomasternew)
+        {
+            // the arena is already fixed on the master's device; the index is not used
+            controller?.SetAll(SceneCount);
+            controller?.ReciveCharacter(OtherCharNew);
+            returntomasternew = false;
+        }
+        // the fighter is linked at the end of its box's start; until then throws and hits have nothing to move
+        var fighter = Exists(Character) ? Character.GetComponent<ControlCharacter>() : null;
+        if (firing && fighter != null) fighter.UpClick();
+        if (IsHit)
+        {
+            fighter?.EDRagDollMulti(HitPointNew);
+            IsHit = false;
+        }
+    }
+
+    /// <summary>What an honest owner can never send: the first such value found, or null.</summary>
+    private static (Fault Fault, string Why)? Check(int bg, Vector3 otherChar, float posY, float force, float upDown, Vector3 vector, Vector2 hitPoint)
+    {
+        if (!Finite(otherChar) || !float.IsFinite(posY) || !float.IsFinite(force) || !float.IsFinite(upDown)
+            || !Finite(vector) || !float.IsFinite(hitPoint.X) || !float.IsFinite(hitPoint.Y))
+            return (Fault.NotFinite, "a value that is not a finite number");
+        if (hitPoint.X is not (0f or 1f or 2f)) return (Fault.HitKind, $"hit kind {F(hitPoint.X)} is not 0, 1 or 2");
+        if (hitPoint.Y < 0f || (LargestDamage() is { } most && hitPoint.Y > most))
+            return (Fault.Damage, $"damage {F(hitPoint.Y)} is more than any weapon deals");
+        var arenas = BgSetter.Bgs?.Bgs.Count;
+        if (bg < 0 || (arenas is { } n && bg >= n)) return (Fault.Arena, $"arena {bg} is not in the list of {arenas}");
+        if (CharacterFault(otherChar) is { } why) return (Fault.Character, why);
+        if (force is < 0f or > 1f || upDown is < 0f or > 1f) return (Fault.Power, $"power {F(force)} or aim {F(upDown)} is outside 0..1");
+        if (MathF.Abs(vector.X) > MaxThrowForce || MathF.Abs(vector.Y) > MaxThrowForce || MathF.Abs(vector.Z) > MaxThrowForce)
+            return (Fault.Throw, $"throw {vector} is stronger than any fighter throws");
+        return null;
+    }
+
+    /// <summary>The triple names a family, a fighter of that family and one of its weapons, all whole numbers.</summary>
+    private static string? CharacterFault(Vector3 c)
+    {
+        if (c.X != MathF.Floor(c.X) || c.Y != MathF.Floor(c.Y) || c.Z != MathF.Floor(c.Z)) return $"character {c} is not whole numbers";
+        var family = (int)c.X;
+        if (family is < 0 or > 2) return $"family {family} is not 0, 1 or 2";
+        var fighters = GameData.OfFamily(family, WeaponsManager.ArchersChar, WeaponsManager.TomahawksChar, WeaponsManager.SpearsChar);
+        if (fighters is { Characters.Count: > 0 } && (c.Y < 0 || c.Y >= fighters.Characters[0].Prefab.Length))
+            return $"family {family} has no fighter {F(c.Y)}";
+        var weapons = GameData.OfFamily(family, WeaponsManager.Bows, WeaponsManager.Tomahawks, WeaponsManager.Spears);
+        if (weapons != null && (c.Z < 0 || c.Z >= weapons.Weapons.Count)) return $"family {family} has no weapon {F(c.Z)}";
+        return null;
+    }
+
+    /// <summary>The most damage any published weapon deals; null before the weapon lists are published.</summary>
+    private static float? LargestDamage()
+    {
+        float? most = null;
+        foreach (var list in new[] { WeaponsManager.Bows, WeaponsManager.Tomahawks, WeaponsManager.Spears })
+            if (list != null)
+                foreach (var w in list.Weapons) most = MathF.Max(most ?? 0f, w.Damage);
+        return most;
+    }
+
+    private void Drop(Fault fault, string why)
+    {
+        // a peer sending nonsense ten times a second must not fill the log
+        if (dropped[(int)fault]++ == 0)
+            Log.Warning($"{this}: dropped an update from actor {View?.OwnerActor}: {why} (later ones with this fault are dropped without a line)");
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
+}
