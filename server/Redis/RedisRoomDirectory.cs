@@ -28,6 +28,7 @@ public sealed class RedisRoomDirectory : IRoomDirectory
     private readonly string life = RandomNumberGenerator.GetHexString(16, lowercase: true);
     private bool up;
     private bool probing;
+    private Task? ping;
     private bool disposed;
 
     public RedisRoomDirectory(string endpoint, string serverId, string publicAddress, Log log)
@@ -139,8 +140,17 @@ public sealed class RedisRoomDirectory : IRoomDirectory
                 ListAll();
                 return;
             }
-            // while it is gone, only the heartbeat tries it again, without a line for each try that fails
+            // while it is gone, only the heartbeat tries it again, without a line for each try that fails; a ping
+            // answered since the last heartbeat comes first, so a Redis that does not answer never holds up the loop
             if (!redis.IsConnected) return;
+            if (ping == null || ping.IsFaulted || ping.IsCanceled)
+            {
+                _ = ping?.Exception; // seen: a failed try is expected here
+                ping = Ping();
+                return;
+            }
+            if (!ping.IsCompleted) return;
+            ping = null;
             up = true;
             probing = true;
             var back = ListAll();
@@ -165,6 +175,18 @@ public sealed class RedisRoomDirectory : IRoomDirectory
             });
             disposed = true;
             redis.Dispose();
+        }
+    }
+
+    private Task Ping()
+    {
+        try
+        {
+            return db.PingAsync();
+        }
+        catch (Exception e) when (e is RedisException or ObjectDisposedException)
+        {
+            return Task.FromException(e);
         }
     }
 
