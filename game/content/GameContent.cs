@@ -19,6 +19,7 @@ public static class GameContent
         // the templates the records name come first, so loading can check the names
         MainScene.RegisterTemplates(engine);
         ArenaTemplates.Register(engine);
+        PlayerTemplate.Register(engine);
         var data = GameDataLoader.Load(engine.Text, engine.Templates);
         GameData.Loaded = data;
         StartScene.Register(engine);
