@@ -26,6 +26,8 @@ public static class GameContent
         MainScene.Register(engine);
         SurviveScene.Register(engine);
         ShopScene.Register(engine);
+        OnlineLauncherScene.Register(engine);
+        OnlineRoomScene.Register(engine);
         return data;
     }
 
