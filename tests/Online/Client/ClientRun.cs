@@ -13,10 +13,10 @@ public sealed class ClientRun
 {
     public const string Template = "Duelist";
 
-    private ClientRun(RoomServerAddress? server, IRoomServerStarter? embedded, MemoryKeyValueStore? store)
+    private ClientRun(IRoomLink link, RoomServerAddress? server, IRoomServerStarter? embedded, MemoryKeyValueStore? store)
     {
-        Link = new ScriptedLink();
-        Client = new RoomClient(Link, server, embedded);
+        AnyLink = link;
+        Client = new RoomClient(link, server, embedded);
         Run = GameHarness.Bare(store: store, room: Client);
         var engine = Run.Engine;
         engine.Templates.Add(new ObjectTemplate(Template, go =>
@@ -33,7 +33,9 @@ public sealed class ClientRun
         engine.Scenes.DontDestroyOnLoad(journalObject);
     }
 
-    public ScriptedLink Link { get; }
+    /// <summary>The scripted link (for a run on one).</summary>
+    public ScriptedLink Link => (ScriptedLink)AnyLink;
+    public IRoomLink AnyLink { get; }
     public RoomClient Client { get; }
     public GameHarness Run { get; }
     public RoomJournal Journal { get; }
@@ -41,7 +43,11 @@ public sealed class ClientRun
     public string Scene => Engine.Scenes.ActiveSceneName;
 
     public static ClientRun Start(RoomServerAddress? server = null, IRoomServerStarter? embedded = null, MemoryKeyValueStore? store = null) =>
-        new(server, embedded, store);
+        new(new ScriptedLink(), server, embedded, store);
+
+    /// <summary>A run whose client talks over <paramref name="link"/> to <paramref name="server"/>.</summary>
+    public static ClientRun Over(IRoomLink link, RoomServerAddress? server = null, IRoomServerStarter? embedded = null) =>
+        new(link, server, embedded, null);
 
     /// <summary>Connected, with the journal emptied.</summary>
     public ClientRun Connected(string nick = "me")

@@ -9,6 +9,8 @@ namespace Arcfall.Online.Tests.Client;
 public sealed class StreamProbe : Component, IRoomObserved
 {
     public int Next = 1;
+    /// <summary>Each write sends the next number, so a reader can tell the order.</summary>
+    public bool Counting;
     public float Extra;
     public int ViewIdAtAwake = -1;
     public int Writes;
@@ -23,6 +25,7 @@ public sealed class StreamProbe : Component, IRoomObserved
             Writes++;
             stream.Write(Next);
             stream.Write(Extra);
+            if (Counting) Next++;
             return;
         }
         if (stream.TryRead(out int n) && stream.TryRead(out float _)) Read.Add(n);
