@@ -332,9 +332,11 @@ public sealed partial class RoomClient : IRoomService, IRoomLinkListener, IDispo
 
     private void BuildCopy(int owner, int viewId, string template, Vector3 position, float rotation)
     {
-        if (!InRoom || owner == localActor)
+        // after leaving, what the old room still sends is stale, not wrong
+        if (!InRoom) return;
+        if (owner == localActor)
         {
-            Drops.Count(RoomDropKind.OutOfPlace, engine?.Log, $"an object {viewId} made outside a room or as this client's own");
+            Drops.Count(RoomDropKind.OutOfPlace, engine?.Log, $"an object {viewId} said to be this client's own");
             return;
         }
         if (!WireLimits.IsViewOf(viewId, owner) || objects.Has(viewId) || engine!.Templates.TryGet(template) is not { } made)
@@ -383,6 +385,8 @@ public sealed partial class RoomClient : IRoomService, IRoomLinkListener, IDispo
 
     private void ReadState(int viewId, int index, IReadOnlyList<RoomValue> values)
     {
+        // state comes on its own channel and may trail a departure from the room
+        if (!InRoom) return;
         var view = objects.Find(viewId);
         if (view == null)
         {
@@ -427,7 +431,8 @@ public sealed partial class RoomClient : IRoomService, IRoomLinkListener, IDispo
 
     private void Ready()
     {
-        if (!InRoom || !awaitingReady)
+        if (!InRoom) return;
+        if (!awaitingReady)
         {
             Drops.Count(RoomDropKind.OutOfPlace, engine?.Log, "a room-ready message outside a join");
             return;
@@ -440,11 +445,7 @@ public sealed partial class RoomClient : IRoomService, IRoomLinkListener, IDispo
 
     private void Entered(int actor, string nick)
     {
-        if (!InRoom)
-        {
-            Drops.Count(RoomDropKind.OutOfPlace, engine?.Log, "a player's arrival outside a room");
-            return;
-        }
+        if (!InRoom) return;
         var known = Player(actor);
         if (known != null)
         {

@@ -71,12 +71,19 @@ public sealed class RoomClientRoomTests
         Assert.Equal(Arcfall.Platform.Wire.LeaveRoom.Instance, c.Link.Sent.Last());
         Assert.Empty(c.Journal.Heard);
 
-        c.Link.Arrives(LeftRoom.Instance); // the server's answer finds the client out already
+        // what the old room still sent, and the server's answer, find the client out already: stale, not wrong
+        c.Link.Arrives(
+            new StateUpdate(2001, 0, new[] { RoomValue.Of(5), RoomValue.Of(0f) }),
+            ClientRun.CopyOf(owner: 2, n: 2),
+            new PlayerEntered(3, "c"),
+            LeftRoom.Instance);
         c.Run.Step();
         Assert.Equal(new[] { "LeftRoom", "ConnectedToMaster" }, c.Journal.Take());
         Assert.True(mine.IsDestroyed);
         Assert.Null(c.View(2001));
         Assert.True(c.Client.IsConnected);
+        Assert.Empty(c.Engine.FindObjectsOfType<RoomView>());
+        Assert.Equal(0, c.Client.Drops.Total);
         Assert.False(c.Client.LeaveRoom());
     }
 
