@@ -124,13 +124,12 @@ public sealed class LiteNetRoomLink : IRoomLink, INetEventListener
         listener?.OnLinkDropped(drop, detail);
     }
 
-    private static bool IsVersionReject(NetPacketReader data) =>
-        WireConnection.IsVersionReject(data.AvailableBytes > 0 ? data.RawData.AsSpan(data.UserDataOffset + data.Position, data.AvailableBytes) : default);
+    private static bool IsVersionReject(NetPacketReader data) => WireConnection.IsVersionReject(data.GetRemainingBytesSpan());
 
     void INetEventListener.OnNetworkReceive(NetPeer from, NetPacketReader reader, byte channel, DeliveryMethod method)
     {
         if (from != peer || !connected) return;
-        var message = WireDecoder.Decode(reader.RawData.AsSpan(reader.UserDataOffset + reader.Position, reader.AvailableBytes));
+        var message = WireDecoder.Decode(reader.GetRemainingBytesSpan());
         listener?.OnLinkMessage(message);
     }
 
