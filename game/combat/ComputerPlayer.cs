@@ -29,6 +29,9 @@ public sealed class ComputerPlayer : Component
     /// <summary>How far a demo's aim strays either way at first, how much wider each miss makes it, and at most.</summary>
     public const float DemoAimSpread = 0.1f, DemoSpreadStep = 0.03f, DemoMaxSpread = 0.5f;
 
+    /// <summary>Online the computer throws this much harder, so its aim reaches as far as offline.</summary>
+    public const float OnlineLaunchMakeUp = 1.4f;
+
     /// <summary>The fighter it drives.</summary>
     public ControlCharacter? CntrChar;
     /// <summary>This fighter's position at the start of a cycle.</summary>
@@ -109,7 +112,12 @@ public sealed class ComputerPlayer : Component
             if (Guard) TakeAim(CntrChar!);
             yield return Hold;
 
-            if (Guard && CntrChar!.Fill != null && CntrChar.Fill.FillAmount > ControlCharacter.ThrowThreshold) CntrChar.UpClick();
+            if (Guard && CntrChar!.Fill != null && CntrChar.Fill.FillAmount > ControlCharacter.ThrowThreshold)
+            {
+                CntrChar.UpClick();
+                // online the other device throws on a lifted finger; the computer's release stands for one
+                if (multipleTouch.IsMultiPlayer && CntrChar.IsLocal && CntrChar.Multi!.Player is { } own) own.IsFiring = true;
+            }
             yield return Recover;
         }
     }
@@ -162,5 +170,7 @@ public sealed class ComputerPlayer : Component
         }
         if (spread > 0f) upDown = Math.Clamp(upDown + Random.Range(-spread, spread), 0f, 1f);
         anim?.SetFloat(Keys.UpDown, upDown);
+        // this aim was worked out for the launch of offline matches; an online launch lacks its 1.4 factor across
+        if (multipleTouch.IsMultiPlayer) c.Force *= OnlineLaunchMakeUp;
     }
 }

@@ -246,5 +246,16 @@ public sealed class DuelPlayTests
         bool Driven(PlayerManager pm) => Fighter(pm).GetComponent<ComputerPlayer>()!.Enabled;
         pair.On(pair.Master, () => Assert.Equal((true, false), (Driven(pair.Master.Own), Driven(pair.Master.Other!))));
         pair.On(pair.Client, () => Assert.Equal((true, false), (Driven(pair.Client.Own), Driven(pair.Client.Other!))));
+
+        // no finger lifts in a demo: the computer's releases are what the other device mirrors
+        pair.Play(12f);
+        int Throws(DuelSide side, PlayerManager pm) => pair.On(side, () => side.H.Log.Lines.Count(l =>
+            l.Text.StartsWith(Fighter(pm).ToString() + " on the", StringComparison.Ordinal) && l.Text.Contains(" threw ", StringComparison.Ordinal)));
+        var masters = Throws(pair.Master, pair.Master.Own);
+        Assert.InRange(masters, 3, 6);
+        Assert.InRange(Throws(pair.Client, pair.Client.Other!), masters - 1, masters);
+        var clients = Throws(pair.Client, pair.Client.Own);
+        Assert.InRange(clients, 3, 6);
+        Assert.InRange(Throws(pair.Master, pair.Master.Other!), clients - 1, clients);
     }
 }

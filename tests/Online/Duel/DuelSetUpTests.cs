@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arcfall.Game.Combat;
-using Arcfall.Game.Data;
 using Arcfall.Game.Match;
 using Arcfall.Game.Online;
 using static Arcfall.Online.Tests.Duel.DuelPair;
