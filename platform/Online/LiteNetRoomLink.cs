@@ -18,6 +18,9 @@ public sealed class LiteNetRoomLink : IRoomLink, INetEventListener
     /// <summary>Attempts, a quarter second apart, before a server that never answers counts as unreachable.</summary>
     public const int ConnectAttempts = 8;
 
+    /// <summary>On this machine an answer takes no time: a second of silence means nothing is there.</summary>
+    public const int LoopbackConnectAttempts = 4;
+
     private readonly NetDataWriter writer = new();
     private NetManager? manager;
     private NetPeer? peer;
@@ -33,7 +36,7 @@ public sealed class LiteNetRoomLink : IRoomLink, INetEventListener
             ChannelsCount = WireChannel.Count,
             DisconnectTimeout = DisconnectTimeoutMs,
             ReconnectDelay = 250,
-            MaxConnectAttempts = ConnectAttempts,
+            MaxConnectAttempts = server.IsLoopback ? LoopbackConnectAttempts : ConnectAttempts,
             AutoRecycle = true,
             IPv6Enabled = true,
         };
