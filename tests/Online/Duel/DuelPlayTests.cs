@@ -258,4 +258,52 @@ public sealed class DuelPlayTests
         Assert.InRange(clients, 3, 6);
         Assert.InRange(Throws(pair.Master, pair.Master.Other!), clients - 1, clients);
     }
+
+    [Fact]
+    public void The_tenth_point_ends_the_duel_on_both_devices_and_only_the_winners_device_is_paid()
+    {
+        var pair = Both().SetUp();
+        var coins = new Dictionary<DuelSide, int>();
+        foreach (var side in new[] { pair.Master, pair.Client })
+            pair.On(side, () =>
+            {
+                MainManager.instance!.PlayerSelectt[0].ScoreCount = 9;
+                coins[side] = Arcfall.Game.Data.Prefs.Coins.Read(side.H.Engine.Store);
+            });
+        // the master's point: the client's fighter falls on the client's device
+        pair.On(pair.Client, () =>
+        {
+            ProjectileOn(pair.Client.H.Engine, Fighter(pair.Client.Own), Fighter(pair.Client.Other!), 20f, "Head");
+            pair.Client.H.RunGameSeconds(0.4f);
+        });
+        pair.Play(2f);
+        foreach (var side in new[] { pair.Master, pair.Client })
+            pair.On(side, () =>
+            {
+                Assert.True(LevelManager.instance!.TwoWinPanel!.ActiveSelf);
+                var paid = side == pair.Master ? LevelManager.WinCoins : 0;
+                Assert.Equal(coins[side] + paid, Arcfall.Game.Data.Prefs.Coins.Read(side.H.Engine.Store));
+            });
+    }
+
+    [Fact]
+    public void With_no_health_left_the_owner_leaves_the_room_through_the_room_scene_and_a_copy_never_does()
+    {
+        var pair = Both();
+        foreach (var side in new[] { pair.Master, pair.Client })
+            pair.On(side, () =>
+            {
+                var room = side.H.Engine.CreateObject("Room").AddComponent<GameManager>();
+                room.playerPrefab = side.H.Engine.Templates.Get(PlayerTemplate.Name);
+            });
+        pair.Runs.Step();
+        pair.On(pair.Master, () => pair.Master.Other!.Health = 0f);
+        pair.Runs.Step(3);
+        Assert.DoesNotContain("LeaveRoom", pair.Master.Room.Calls);
+
+        pair.On(pair.Master, () => pair.Master.Own.Health = 0f);
+        pair.Runs.Step();
+        Assert.Contains("LeaveRoom", pair.Master.Room.Calls);
+        Assert.DoesNotContain("LeaveRoom", pair.Client.Room.Calls);
+    }
 }
