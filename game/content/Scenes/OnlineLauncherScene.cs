@@ -40,7 +40,7 @@ public static class OnlineLauncherScene
         launcher.maxPlayersPerRoom = PlayersPerRoom;
 
         LobbyPanel.Build(engine, canvas.Transform, launcher);
-        launcher.loaderAnime = LoaderRing.Build(engine, canvas.Transform, LoaderCentre);
+        launcher.loaderAnime = LoaderRing.Build(engine, canvas.Transform, LoaderCentre, emblem: true);
         launcher.feedbackText = FeedbackLines(engine, canvas.Transform);
 
         StartMenuBuild.RoundIcon(engine, canvas.Transform, BackButton, LobbyArt.Back, UiBuild.TopLeft, StartScreen.IconSlot(0),

@@ -68,7 +68,7 @@ public static class OnlineRoomScene
         band.RaycastTarget = false;
         PanelBuild.Translated(engine, band.Transform, WaitingText, "Waiting for an opponent...", new Vector2(40f, 4f),
             new Vector2(BandSize.X - 220f, 90f), 54f);
-        var ring = LoaderRing.Build(engine, band.Transform, new Vector2(-BandSize.X / 2 + 90f, 0f));
+        var ring = LoaderRing.Build(engine, band.Transform, new Vector2(-BandSize.X / 2 + 90f, 0f), emblem: false);
         ring.GameObject.Transform.LocalScale = new Vector3(0.4f, 0.4f, 1f);
         ring.StartLoaderAnimation();
         PanelBuild.Button(engine, group, LeaveButton, "LEAVE", new Vector2(0f, -BandSize.Y / 2 - 90f), room.QuitIt, blue: true);
