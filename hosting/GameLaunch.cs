@@ -73,7 +73,7 @@ public static class GameLaunch
     /// The room service of a window's run: a room client for the configured server, starting
     /// <paramref name="embedded"/> when that server is this machine and nothing answers.
     /// </summary>
-    public static IRoomService RoomService(LaunchOptions options, IRoomServerStarter? embedded) =>
+    public static RoomClient RoomService(LaunchOptions options, IRoomServerStarter? embedded) =>
         new RoomClient(new LiteNetRoomLink(), options.Server, embedded);
 
     // a start with no room service of its own (headless, the benches) goes online only when asked to: a server

@@ -190,7 +190,7 @@ public sealed partial class RoomClient : IRoomService, IRoomLinkListener, IDispo
         if (drop == RoomLinkDrop.WrongVersion)
             engine?.Log.Warning($"Online: the server at {server} runs another game version than this copy ({GameVersion}); not connected");
         else
-            engine?.Log.Info($"Online: disconnected: {cause}");
+            engine?.Log.Info($"Online: disconnected: {cause}" + (detail.Length > 0 && drop != RoomLinkDrop.Refused ? $" ({detail})" : ""));
         phase = Phase.Offline;
         redirectJoin = null;
         var wasInRoom = LeaveLocally();
