@@ -66,8 +66,9 @@ public sealed partial class PlayerManager
             return;
         }
 
-        IsCollNew = collNew;
-        returntomasternew = answer;
+        // a one-shot held back (see React) stays until acted on
+        IsCollNew |= collNew;
+        returntomasternew |= answer;
         BGNew = bg;
         OtherCharNew = otherChar;
         PosYNew = posY;
@@ -82,13 +83,16 @@ public sealed partial class PlayerManager
     private void React(bool firing)
     {
         var controller = GetComponent<MultiPlayerController>();
-        if (IsCollNew)
+        // this device may still show the waiting room while the duel scene is on its way: boxes made now would go
+        // with it, so the announcement and the answer wait for the duel scene
+        var waiting = Engine.Scenes.IsLoaded(RoomScenes.RoomFor1);
+        if (IsCollNew && !waiting)
         {
             controller?.SetAll(BGNew);
             controller?.ReciveCharacter(OtherCharNew);
             IsCollNew = false;
         }
-        if (returntomasternew)
+        if (returntomasternew && !waiting)
         {
             // the arena is already fixed on the master's device; the index is not used
             controller?.SetAll(SceneCount);

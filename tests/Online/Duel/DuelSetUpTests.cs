@@ -160,4 +160,32 @@ public sealed class DuelSetUpTests
             Assert.InRange(seen[k].At, 0.1f * (k + 1), 0.1f * (k + 1) + GameHarness.FrameTime + 1e-3f);
         Assert.Same(controller.Char, multipleTouch.Char1);
     }
+
+    [Fact]
+    public void An_announcement_that_arrives_while_the_waiting_room_is_still_shown_waits_for_the_duel_scene()
+    {
+        var pair = Both();
+        // the joiner followed the master into the waiting room, and the master has already moved on
+        pair.On(pair.Client, () =>
+        {
+            pair.Client.H.Engine.Scenes.LoadScene(RoomScenes.RoomFor1);
+            pair.Client.H.Step(2);
+        });
+        pair.Play(1f);
+        pair.On(pair.Client, () =>
+        {
+            Assert.True(pair.Client.Other!.IsCollNew);
+            Assert.Null(MainManager.instance!.item);
+            pair.Client.H.Engine.Scenes.LoadScene(RoomScenes.RoomFor2);
+            pair.Client.H.Step(2);
+        });
+        pair.Play(1.5f);
+        foreach (var side in new[] { pair.Master, pair.Client })
+            pair.On(side, () =>
+            {
+                Assert.NotNull(MainManager.instance!.item);
+                Assert.NotNull(MainManager.instance.item2);
+                Assert.Equal(2, side.H.LiveObjects.Count(o => o.Name is "Left" or "Right"));
+            });
+    }
 }
