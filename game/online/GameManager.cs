@@ -16,7 +16,9 @@ public sealed class GameManager : RoomCallbacks
     /// <summary>The networked player object this client created.</summary>
     public GameObject? item;
 
-    protected override void Start()
+    // as the scene is made rather than at its first frame: the other player's first update, read before that frame's
+    // start, may already ask for this player's own object
+    protected override void Awake()
     {
         Instance = this;
         RoomScenes.Install(Engine);

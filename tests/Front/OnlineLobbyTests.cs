@@ -94,6 +94,10 @@ public class OnlineLobbyTests
         Assert.Equal(OnlineLauncherScene.Name, Scene(h));
 
         room.FollowMaster(RoomScenes.RoomFor1);
+        // its own networked object is there before the next frame reads the room's messages: the master's first
+        // update asks for it
+        Assert.True(EngineObject.Exists(PlayerManager.LocalPlayerInstance));
+        Assert.Equal(new[] { "JoinRandomRoom", $"Instantiate({PlayerTemplate.Name})" }, room.Calls);
         h.Step();
         Assert.Equal(RoomScenes.RoomFor1, Scene(h));
     }
