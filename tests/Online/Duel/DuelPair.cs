@@ -2,7 +2,6 @@ using System.Numerics;
 using Arcfall.Game.Combat;
 using Arcfall.Game.Content;
 using Arcfall.Game.Data;
-using Arcfall.Game.Match;
 using Arcfall.Game.Online;
 using Arcfall.Platform;
 
@@ -74,9 +73,53 @@ internal sealed class DuelPair
         before?.Invoke();
         h.Engine.Scenes.LoadScene(MainScene.Name);
         h.Step(2);
-        // the room scenes carry the arena setter the duel refills
-        var setter = h.Engine.CreateObject(MultiPlayerController.ArenaSetterName).AddComponent<BgSetter>();
-        setter.whatIs = BgSetter.Background;
+        side = new DuelSide(h, room);
+        return h;
+    }
+
+    /// <summary>
+    /// As a room goes: the master waits in "OnlineRoomFor1", whose room controller makes its object; the client's
+    /// arrival takes it to "OnlineRoomFor2"; the client copies the master's object, follows into that scene and its
+    /// room controller makes the client's own.
+    /// </summary>
+    public static DuelPair ThroughRooms(int seed = 7)
+    {
+        var pair = new DuelPair();
+        DuelSide? side = null;
+        pair.Runs.Add(() => RoomDevice(seed, new ScriptedRoom().InRoomWith(MasterActor), RoomScenes.RoomFor1, out side));
+        pair.Master = side!;
+        pair.Master.Own = LocalPlayer();
+        pair.Master.Room.Enter(ClientActor);
+        pair.Master.H.Step(2);
+
+        pair.Runs.Add(() => RoomDevice(seed + 1, new ScriptedRoom().InRoomWith(ClientActor, MasterActor), null, out side));
+        pair.Client = side!;
+        pair.Client.Other = CopyOf(pair.Client, MasterActor);
+        pair.Client.Room.FollowMaster(RoomScenes.RoomFor2);
+        pair.Client.H.Step(2);
+        pair.Client.Own = LocalPlayer();
+        pair.Runs.With(pair.Master.H, () => pair.Master.Other = CopyOf(pair.Master, ClientActor));
+        return pair;
+    }
+
+    private static PlayerManager LocalPlayer() => PlayerManager.LocalPlayerInstance!.GetComponent<PlayerManager>()!;
+
+    private static GameHarness RoomDevice(int seed, ScriptedRoom room, string? scene, out DuelSide? side)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(Prefs.PlayerMode.Key, 2);
+        store.SetInt(Prefs.Tutorial.Key, 2);
+        store.Flush();
+        var h = GameHarness.Bare(store, seed, room: room);
+        GameContent.Install(h.Engine);
+        // as the lobby leaves it
+        RoomScenes.Canload = true;
+        room.AutomaticallySyncScene = true;
+        if (scene != null)
+        {
+            h.Engine.Scenes.LoadScene(scene);
+            h.Step(2);
+        }
         side = new DuelSide(h, room);
         return h;
     }

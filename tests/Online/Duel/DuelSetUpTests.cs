@@ -188,4 +188,25 @@ public sealed class DuelSetUpTests
                 Assert.Equal(2, side.H.LiveObjects.Count(o => o.Name is "Left" or "Right"));
             });
     }
+
+    [Fact]
+    public void Through_the_room_scenes_the_devices_meet_in_the_duel_scene_and_set_the_duel_up()
+    {
+        var pair = ThroughRooms().SetUp();
+        Assert.Equal(new[] { RoomScenes.RoomFor2 }, pair.Master.Room.Loaded);
+        Assert.Equal(new[] { RoomScenes.RoomFor2 }, pair.Client.Room.Loaded);
+        var arena = pair.On(pair.Master, () => BgSetter.What);
+        foreach (var side in new[] { pair.Master, pair.Client })
+            pair.On(side, () =>
+            {
+                Assert.True(side.H.Engine.Scenes.IsLoaded(RoomScenes.RoomFor2));
+                // one player object each, made once for the room and kept through the scene change
+                Assert.Equal(new[] { MultiPlayerController.ClientName, MultiPlayerController.MasterName },
+                    side.H.LiveObjects.Where(o => o.GetComponent<PlayerManager>() != null).Select(o => o.Name).Order());
+                Assert.Equal(arena, BgSetter.What);
+                Assert.Equal(2, side.H.LiveObjects.Count(o => o.Name is "Left" or "Right"));
+                Assert.True(multipleTouch.CanMove1 && multipleTouch.CanMove2);
+                Assert.DoesNotContain(side.H.Log.Lines, l => l.Level >= Arcfall.Platform.LogLevel.Error);
+            });
+    }
 }
