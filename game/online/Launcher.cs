@@ -86,10 +86,19 @@ public sealed class Launcher : RoomCallbacks
         if (!show) PlayUI();
     }
 
-    /// <summary>The back button: to the start screen. The connection stays; the next lobby start leaves any room.</summary>
+    /// <summary>
+    /// The back button: to the start screen. An idle connection stays, for a quick return; the next lobby start leaves
+    /// any room. A search still under way is called off, since nothing on the start screen would answer the room it
+    /// finds: an opponent would wait there for ever, or the room would carry this player off the start screen.
+    /// </summary>
     public void ExitMulti()
     {
         PlayUI();
+        if (isConnecting)
+        {
+            isConnecting = false;
+            Engine.Room.Disconnect();
+        }
         Engine.Scenes.LoadSceneAsync(StartScene);
     }
 

@@ -140,15 +140,13 @@ public class OnlineLobbyTests
     [Fact]
     public void Back_goes_to_the_start_screen_connected_and_the_next_connect_goes_straight_to_joining_a_room()
     {
-        var room = new ScriptedRoom();
+        // back in the lobby from a room: still connected
+        var room = new ScriptedRoom { IsConnected = true };
         var h = Lobby(room);
-        TheLauncher.Connect();
-        room.IsConnected = true;
-        room.Calls.Clear();
 
         MenuRun.Press(h, OnlineLauncherScene.BackButton);
         h.RunUntil(() => Scene(h) == StartScene.Name, 2f, "the start screen");
-        Assert.Equal(2, h.Played(MenuSound.Click));
+        Assert.Equal(1, h.Played(MenuSound.Click));
         Assert.Empty(room.Calls);
         Assert.True(room.IsConnected);
 
@@ -158,5 +156,20 @@ public class OnlineLobbyTests
         Assert.Equal("\nJoining Room...", Feedback(h));
         Assert.Equal(new[] { "JoinRandomRoom" }, room.Calls);
         Assert.False(Shows(h, LobbyPanel.Name));
+    }
+
+    [Fact]
+    public void Back_while_a_room_is_sought_calls_the_search_off()
+    {
+        var room = new ScriptedRoom();
+        var h = Lobby(room);
+        MenuRun.Press(h, LobbyPanel.ConnectButton);
+        room.IsConnected = true;
+        room.Raise(c => c.OnConnectedToMaster());
+
+        MenuRun.Press(h, OnlineLauncherScene.BackButton);
+        Assert.Equal(new[] { "ConnectUsingSettings", "JoinRandomRoom", "Disconnect" }, room.Calls);
+        h.RunUntil(() => Scene(h) == StartScene.Name, 2f, "the start screen");
+        Assert.False(room.IsConnected);
     }
 }
