@@ -1,5 +1,6 @@
 using Arcfall.Game.Data;
 using Arcfall.Game.Locale;
+using Arcfall.Game.Match;
 using Arcfall.Platform;
 
 namespace Arcfall.Game.Online;
@@ -51,6 +52,12 @@ public sealed class Launcher : RoomCallbacks
         RoomScenes.Install(Engine);
         Engine.Room.AutomaticallySyncScene = true;
         if (Prefs.Tips.Read(Engine.Store) == 0) EDTips(true);
+    }
+
+    // the computer-played demo asks for a duel as a player would, each time it comes to the lobby
+    protected override void Start()
+    {
+        if (MatchDemo.On) Connect();
     }
 
     /// <summary>The play button: connects, or joins a room straight away when already connected.</summary>

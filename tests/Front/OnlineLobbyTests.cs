@@ -1,6 +1,7 @@
 using Arcfall.Game.Content;
 using Arcfall.Game.Content.Online;
 using Arcfall.Game.Data;
+using Arcfall.Game.Match;
 using Arcfall.Game.Online;
 using Arcfall.Game.UI;
 using Arcfall.Platform;
@@ -171,5 +172,16 @@ public class OnlineLobbyTests
         Assert.Equal(new[] { "ConnectUsingSettings", "JoinRandomRoom", "Disconnect" }, room.Calls);
         h.RunUntil(() => Scene(h) == StartScene.Name, 2f, "the start screen");
         Assert.False(room.IsConnected);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void The_demo_presses_connect_by_itself(bool demo, int connects)
+    {
+        var room = new ScriptedRoom();
+        var h = Begin(OnlineLauncherScene.Name, room, () => MatchDemo.On = demo);
+        h.Step();
+        Assert.Equal(connects, room.Calls.Count(c => c == "ConnectUsingSettings"));
     }
 }
