@@ -99,6 +99,26 @@ public sealed class RoomClientConnectionTests
         Assert.False(c.Client.IsConnected);
     }
 
+    [Fact]
+    public void A_search_called_off_while_connecting_ends_quietly_and_a_late_answer_is_ignored()
+    {
+        var c = ClientRun.Start();
+        c.Client.ConnectUsingSettings();
+        c.Run.Step();
+        c.Client.Disconnect();
+        c.Link.Connected(); // the answer was already on its way
+        c.Run.Step(2);
+
+        Assert.Equal(new[] { "Disconnected disconnected" }, c.Journal.Take());
+        Assert.False(c.Client.IsConnected);
+        Assert.Empty(c.Link.Sent);
+
+        // and the lobby can try again
+        c.Client.ConnectUsingSettings();
+        c.Run.Step();
+        Assert.Equal(2, c.Link.Connects.Count);
+    }
+
     private sealed class Starter : IRoomServerStarter
     {
         public bool Works = true;
