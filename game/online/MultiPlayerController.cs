@@ -196,7 +196,8 @@ public sealed class MultiPlayerController : Component
     {
         if (record >= main.PlayerSelectt.Count || main.PlayerSelectt[record].NameChar is not { } label) return;
         var owner = View?.OwnerActor ?? 0;
+        // a player who never chose a name keeps the side's own title
         foreach (var p in Engine.Room.Players)
-            if (p.ActorNumber == owner) label.Text = p.NickName;
+            if (p.ActorNumber == owner && p.NickName.Length > 0) label.Text = p.NickName;
     }
 }

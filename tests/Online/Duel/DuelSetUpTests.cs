@@ -209,4 +209,17 @@ public sealed class DuelSetUpTests
                 Assert.DoesNotContain(side.H.Log.Lines, l => l.Level >= Arcfall.Platform.LogLevel.Error);
             });
     }
+
+    [Fact]
+    public void A_player_without_a_name_keeps_the_sides_title_above_its_fighter()
+    {
+        var pair = Both();
+        pair.On(pair.Master, () => pair.Master.Room.Players.Single(p => p.ActorNumber == ClientActor).NickName = "");
+        pair.SetUp();
+        pair.On(pair.Master, () =>
+        {
+            var names = MainManager.instance!.PlayerSelectt;
+            Assert.Equal(("Player1", "Player 2"), (names[0].NameChar!.Text, names[1].NameChar!.Text));
+        });
+    }
 }
