@@ -77,7 +77,7 @@ public sealed class HeadlessHost
         {
             // a game that asked to quit runs no further frame, as a window closes
             if (Engine.QuitRequested) return;
-            Engine.Input.SetFrame(nextTouches, nextBack, Pointer, nextKeys, nextScroll, nextText.ToString());
+            Engine.Input.SetFrame(nextTouches, nextBack, Pointer, nextKeys, nextScroll, nextText.Length > 0 ? nextText.ToString() : null);
             nextText.Clear();
             nextTouches.Clear();
             nextBack = false;

@@ -27,6 +27,21 @@ public sealed class DesktopInputTests
     }
 
     [Fact]
+    public void Characters_of_the_windows_text_events_reach_the_next_frame_once_in_typing_order()
+    {
+        var input = new DesktopInput();
+        var state = new InputState();
+        foreach (var c in "Zoë\bë\r\u0007") input.Typed(c);
+        input.Update(Frame(0, 0, left: false));
+        input.Hand(state, back: false);
+        Assert.Equal("Zoë\bë\r", state.Text);
+
+        input.Update(Frame(0, 0, left: false));
+        input.Hand(state, back: false);
+        Assert.Equal("", state.Text);
+    }
+
+    [Fact]
     public void Mouse_is_finger_zero_through_press_drag_hold_and_release_in_canvas_units_y_up()
     {
         var input = new DesktopInput();

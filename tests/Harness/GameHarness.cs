@@ -104,6 +104,9 @@ public sealed class GameHarness
 
     public void PressBack() => run.PressBack();
 
+    /// <summary>Mouse wheel notches turned in the next frame (positive away from the player).</summary>
+    public void Scroll(float notches) => run.Scroll(notches);
+
     /// <summary>Text typed in the next frame ("\b" Backspace, "\r" Enter).</summary>
     public void TypeText(string text) => run.TypeText(text);
 

@@ -1,5 +1,6 @@
 using Arcfall.Game.Data;
 using Arcfall.Game.Native;
+using Arcfall.Game.UI;
 using Arcfall.Hosting;
 using Arcfall.Platform;
 
@@ -36,6 +37,32 @@ public sealed class DesktopServicesGameTests
         LeaderBoard.LeaderboardOpen(0);
         run.Step();
         Assert.Equal($"0\n1\tAva\t{points}\t1", DesktopServices.Leaderboard);
+    }
+
+    [Fact]
+    public void A_first_start_asks_for_a_name_and_the_typed_name_signs_in_and_heads_its_own_row()
+    {
+        using var folder = new ServicesFolder();
+        var host = folder.Open();
+        var (run, store) = Start(host);
+        var entry = run.Engine.FindObjectOfType<NameEntry>()!;
+        Assert.True(entry.IsOpen);
+        Assert.True(entry.AskedByHost);
+
+        run.TypeText("Ava\r");
+        run.Step(2);
+        Assert.False(entry.IsOpen);
+        Assert.Equal(("Ava", true), (host.Profile, host.SignedIn));
+        Assert.Equal("Ava", ValueSave.NameOfCurrect);
+        Assert.Equal(1, Prefs.LogInLeader.Read(store));
+
+        Achievement.UnlockAch(run.Engine, 0);
+        LeaderBoard.LeaderboardOpen(0);
+        run.Step();
+        var board = run.Engine.FindObjectOfType<LeaderboardOverlay>()!;
+        Assert.True(board.IsOpen);
+        Assert.Equal(("Ava", true), (board.Board!.Rows[0].Name, board.Board.Rows[0].Own));
+        Assert.Equal("ACHIEVEMENT UNLOCKED", run.Engine.FindObjectOfType<AchievementToasts>()!.Headings[0]!.Text);
     }
 
     [Fact]
