@@ -1,8 +1,10 @@
 using Arcfall.Game.Content;
+using Arcfall.Game.Content.Panels;
 using Arcfall.Game.Data;
 using Arcfall.Game.Match;
 using Arcfall.Game.Online;
 using Arcfall.Platform;
+using Arcfall.Tests.Match;
 using static Arcfall.Tests.Front.OnlineRun;
 
 namespace Arcfall.Tests.Front;
@@ -130,5 +132,23 @@ public class OnlineRoomTests
         h.Step();
         Assert.Equal(OnlineLauncherScene.Name, Scene(h));
         Assert.True(RoomScenes.Canload);
+    }
+
+    [Theory]
+    [InlineData(PausePanel.Name, "RestartButton")]
+    [InlineData(ResultPanel.Name, "AgainButton")]
+    public void The_match_panels_home_button_leaves_the_room_and_playing_the_same_match_again_is_not_offered(string panel, string again)
+    {
+        var room = new ScriptedRoom();
+        var h = Room(OnlineRoomScene.For2, room, 1, 2);
+        h.Object(panel)!.SetActive(true);
+        h.Step();
+        Assert.False(Shows(h, again));
+
+        LevelRun.Press(h, OnlineRoomScene.HomeButton, under: panel);
+        Assert.Contains("LeaveRoom", room.Calls);
+        room.Raise(c => c.OnLeftRoom());
+        h.Step();
+        Assert.Equal(OnlineLauncherScene.Name, Scene(h));
     }
 }

@@ -24,8 +24,13 @@ public static class OnlineRoomScene
     /// <summary>The networked player's template, by the name the room service creates it with on every player's device.</summary>
     public const string PlayerTemplateName = PlayerTemplate.Name;
 
-    /// <summary>The online start's cover draws over the match; the waiting line over the cover.</summary>
-    public const int CoverSortOrder = 30, WaitingSortOrder = 35;
+    /// <summary>The online start's cover draws over the match and its HUD, the waiting line over the cover, the match panels over both.</summary>
+    public const int CoverSortOrder = 20, WaitingSortOrder = 25;
+
+    /// <summary>The match panels' buttons the rooms bind otherwise, and where HOME moves once the button beside or above it has gone.</summary>
+    public const string HomeButton = "HomeButton", PanelWindow = "Window";
+    public static readonly string[] AgainButtons = { "RestartButton", "AgainButton" };
+    private const float PauseHomeY = -20f, ResultHomeY = -260f;
 
     public static readonly Vector2 WaitingCentre = new(0f, 180f), BandSize = new(900f, 140f);
 
@@ -44,10 +49,30 @@ public static class OnlineRoomScene
 
         var room = engine.CreateObject(ControllerName).AddComponent<GameManager>();
         room.playerPrefab = engine.Templates.TryGet(PlayerTemplateName);
+        LeaveButtons(engine, room);
 
         if (!alone) return;
         engine.CreateObject(SurviveName).AddComponent<LoadSurviveMode>();
         WaitingBand(engine, room);
+    }
+
+    /// <summary>
+    /// The match panels' HOME buttons leave the room, which takes both players back to the lobby; the panels' buttons
+    /// that play the same match again go, since the next duel is found through the lobby.
+    /// </summary>
+    private static void LeaveButtons(Engine engine, GameManager room)
+    {
+        var level = engine.Find(nameof(LevelManager))?.GetComponent<LevelManager>();
+        foreach (var (panel, homeY) in new[] { (level?.ContinuePanel, PauseHomeY), (level?.TwoWinPanel, ResultHomeY) })
+        {
+            var window = panel?.Transform.Find(PanelWindow);
+            if (window == null) continue;
+            foreach (var again in AgainButtons) window.Find(again)?.GameObject.SetActive(false);
+            if (window.Find(HomeButton)?.GameObject.GetComponent<Button>() is not { } home) continue;
+            home.RemoveAllListeners();
+            home.AddListener(room.QuitIt);
+            ((RectTransform)home.Transform).AnchoredPosition = new Vector2(0f, homeY);
+        }
     }
 
     /// <summary>The black cover the match controller lifts 1.3 s into an online match, while the boxes come in.</summary>
