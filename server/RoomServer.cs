@@ -1,0 +1,185 @@
+using System.Diagnostics;
+using Arcfall.Platform;
+using Arcfall.Platform.Wire;
+using LiteNetLib;
+
+namespace Arcfall.Server;
+
+/// <summary>
+/// The room hub on UDP through LiteNetLib. Lets in clients whose handshake key names its game version (others
+/// are turned away with "version"), hands what they send to the hub and sends what it answers. Everything runs
+/// on one thread: its own loop (<see cref="StartLoop"/>), or the caller's, which calls <see cref="Pump"/>.
+/// </summary>
+public sealed class RoomServer : IDisposable
+{
+    private readonly RoomServerSettings settings;
+    private readonly IRoomDirectory directory;
+    private readonly Log log;
+    private readonly NetManager net;
+    private readonly PeerOutbox outbox = new();
+    private readonly RoomHub hub;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly string key;
+    private double nextHeartbeat;
+    private double nextStatus;
+    private bool heartbeatFailed;
+    private Thread? loop;
+    private volatile bool looping;
+    private int peersSeen;
+    private int roomsSeen;
+
+    public RoomServer(RoomServerSettings settings, IRoomDirectory directory, Log log)
+    {
+        this.settings = settings;
+        this.directory = directory;
+        this.log = log;
+        key = WireConnection.KeyFor(settings.GameVersion);
+        hub = new RoomHub(directory, outbox, settings.Hub, log);
+        var listener = new EventBasedNetListener();
+        listener.ConnectionRequestEvent += OnRequest;
+        listener.PeerConnectedEvent += OnConnected;
+        listener.PeerDisconnectedEvent += OnDisconnected;
+        listener.NetworkReceiveEvent += OnReceive;
+        net = new NetManager(listener)
+        {
+            ChannelsCount = WireChannel.Count,
+            DisconnectTimeout = settings.DisconnectTimeoutMs,
+            AutoRecycle = true,
+            IPv6Enabled = false,
+        };
+    }
+
+    /// <summary>The port it listens on, once started.</summary>
+    public int Port => net.LocalPort;
+
+    public bool IsRunning => net.IsRunning;
+
+    /// <summary>Readable from any thread; brought up to date at every pump.</summary>
+    public RoomServerStatus Status => new(Volatile.Read(ref peersSeen), Volatile.Read(ref roomsSeen),
+        hub.Counters.MessagesIn, hub.Counters.MessagesOut, hub.Counters.Drops);
+
+    /// <summary>Drops by reason, readable from any thread.</summary>
+    public HubCounters Counters => hub.Counters;
+
+    /// <summary>Binds the port; false, with the reason, when it cannot (the port is taken, say).</summary>
+    public bool TryStart(out string error)
+    {
+        error = "";
+        if (net.IsRunning) return true;
+        if (net.Start(settings.Bind, System.Net.IPAddress.IPv6Any, settings.Port))
+        {
+            log.Info($"room server: listening on {settings.Bind}:{Port} for game version {settings.GameVersion}");
+            return true;
+        }
+        error = $"UDP port {settings.Port} on {settings.Bind} could not be bound (in use?)";
+        return false;
+    }
+
+    /// <summary>Runs <see cref="Pump"/> on a thread of its own until <see cref="Stop"/>.</summary>
+    public void StartLoop()
+    {
+        if (loop != null) return;
+        looping = true;
+        loop = new Thread(Loop) { IsBackground = true, Name = "room server" };
+        loop.Start();
+    }
+
+    /// <summary>Delivers what arrived to the hub, keeps the directory alive every second and logs the status when due.</summary>
+    public void Pump()
+    {
+        net.PollEvents();
+        var now = clock.Elapsed.TotalSeconds;
+        if (now >= nextHeartbeat)
+        {
+            nextHeartbeat = now + 1;
+            Heartbeat();
+        }
+        Volatile.Write(ref peersSeen, hub.PeerCount);
+        Volatile.Write(ref roomsSeen, hub.RoomCount);
+        if (settings.StatusEvery > 0 && now >= nextStatus)
+        {
+            if (nextStatus > 0) log.Info(Status.Line());
+            nextStatus = now + settings.StatusEvery;
+        }
+    }
+
+    /// <summary>Ends the loop, tells every peer and closes the port. The directory is the caller's to dispose.</summary>
+    public void Stop()
+    {
+        looping = false;
+        if (loop != null && loop != Thread.CurrentThread) loop.Join();
+        loop = null;
+        if (!net.IsRunning) return;
+        net.DisconnectAll();
+        net.Stop();
+        log.Info("room server: stopped; " + Status.Line());
+    }
+
+    public void Dispose() => Stop();
+
+    private void Loop()
+    {
+        while (looping)
+        {
+            try
+            {
+                Pump();
+            }
+            catch (Exception e)
+            {
+                // a fault in one message's handling must not take every room down with it
+                log.Error("room server: " + e);
+            }
+            Thread.Sleep(1);
+        }
+    }
+
+    private void Heartbeat()
+    {
+        try
+        {
+            directory.Heartbeat();
+            heartbeatFailed = false;
+        }
+        catch (Exception e)
+        {
+            if (!heartbeatFailed) log.Warning("room server: the room directory's heartbeat failed: " + e.Message);
+            heartbeatFailed = true;
+        }
+    }
+
+    private void OnRequest(ConnectionRequest request)
+    {
+        string? asked = null;
+        try
+        {
+            if (request.Data.TryGetString(out var text) && request.Data.EndOfData) asked = text;
+        }
+        catch (Exception)
+        {
+            // a handshake that is not even a string is turned away below like any other
+        }
+        if (asked == key && net.ConnectedPeersCount < settings.MaxPeers)
+        {
+            request.Accept();
+            return;
+        }
+        if (asked != null && asked.StartsWith(WireConnection.KeyPrefix, StringComparison.Ordinal)) request.Reject(WireConnection.VersionRejectData());
+        else request.Reject();
+    }
+
+    private void OnConnected(NetPeer peer)
+    {
+        outbox.Add(peer);
+        hub.Connect(peer.Id, settings.GameVersion);
+    }
+
+    private void OnDisconnected(NetPeer peer, DisconnectInfo info)
+    {
+        hub.Disconnect(peer.Id);
+        outbox.Remove(peer);
+    }
+
+    private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method) =>
+        hub.Receive(peer.Id, reader.GetRemainingBytesSpan(), clock.Elapsed.TotalSeconds);
+}

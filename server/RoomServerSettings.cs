@@ -1,0 +1,27 @@
+using System.Net;
+
+namespace Arcfall.Server;
+
+/// <summary>How a room server listens and what it allows.</summary>
+public sealed record RoomServerSettings
+{
+    /// <summary>The UDP port; 0 takes any free one (see <see cref="RoomServer.Port"/>).</summary>
+    public int Port { get; init; } = 27950;
+
+    /// <summary>Where to listen: every interface by default, loopback for a server inside the game.</summary>
+    public IPAddress Bind { get; init; } = IPAddress.Any;
+
+    /// <summary>Only clients of this game version are let in.</summary>
+    public string GameVersion { get; init; } = "1";
+
+    /// <summary>A peer silent this long is dropped and its seat ends.</summary>
+    public int DisconnectTimeoutMs { get; init; } = 3000;
+
+    /// <summary>Connections held at once; more are turned away.</summary>
+    public int MaxPeers { get; init; } = 20000;
+
+    /// <summary>Seconds between status lines in the log; 0 for none.</summary>
+    public double StatusEvery { get; init; }
+
+    public RoomHubSettings Hub { get; init; } = new();
+}
