@@ -15,9 +15,16 @@ public static class Program
     /// </summary>
     public static void Main(string[] args)
     {
+        // the capacity bench starts this program again as its server and its load clients
+        if (args.Length > 0 && (args[0] == RoomServerProcess.Mode || args[0] == LoadClients.Mode))
+        {
+            var (input, output, control) = BenchChild.CallBack(args);
+            using (control) Environment.ExitCode = args[0] == LoadClients.Mode ? LoadClients.Run(args, input, output) : RoomServerProcess.Run(args, input, output);
+            return;
+        }
         var filters = Filters(args);
         IPlainBench[] plain = { new ScalingBench(), new MissionBench(), new ArenaFrameBench(), new WindowFrameBench(), new DemoMatchBench(),
-            new StateBytesBench() };
+            new StateBytesBench(), new RelayBench(), new CapacityBench() };
         foreach (var bench in plain)
             if (Matches(filters, "Arcfall.Bench." + bench.Name)) bench.Run(HostConsole.Out);
 

@@ -46,6 +46,16 @@ public sealed class DuelClient : IDisposable
     /// <summary>Connects and creates a room for two.</summary>
     public void Create(int port, string gameVersion) => Connect(port, gameVersion, new CreateRoom("", 2));
 
+    /// <summary>Connects to a bare echo server: no room, the updates come back to their sender as actor 1's.</summary>
+    public void Echo(int port, string gameVersion)
+    {
+        Actor = 1;
+        SeesOther = true;
+        link.Connect(port, WireConnection.KeyFor(gameVersion));
+    }
+
+    public bool Connected => link.Connected;
+
     /// <summary>Connects and joins the room another client created.</summary>
     public void Join(int port, string gameVersion, string roomId) => Connect(port, gameVersion, new JoinRoom(roomId, ""));
 

@@ -4,38 +4,53 @@ using LiteNetLib;
 namespace Arcfall.Bench.Online;
 
 /// <summary>
-/// The floor the room server is measured against: a bare LiteNetLib server on loopback that accepts anyone and sends
-/// every message back to its sender on the same channel, with nothing else in its way. It answers from the library's
-/// receive thread and asks for an immediate send, the fastest path LiteNetLib offers.
+/// A bare LiteNetLib server on loopback that accepts anyone and sends every message back to its sender on the same
+/// channel, with nothing else in its way. Answering from the library's receive thread with an immediate send is the
+/// fastest path the library offers, the floor; polled, it answers from a loop of its own that polls and sleeps a
+/// millisecond, the way the room server's loop runs, and leaves the sending to the library's update.
 /// </summary>
 public sealed class EchoServer : IDisposable
 {
     private readonly NetManager net;
+    private readonly Thread? loop;
+    private volatile bool looping = true;
 
-    public EchoServer()
+    public EchoServer(bool polled = false)
     {
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += request => request.Accept();
         listener.NetworkReceiveEvent += (peer, reader, channel, delivery) =>
         {
             peer.Send(reader.RawData.AsSpan(reader.Position, reader.AvailableBytes), channel, delivery);
-            peer.NetManager.TriggerUpdate();
-            Echoed++;
+            if (!polled) peer.NetManager.TriggerUpdate();
         };
         net = new NetManager(listener)
         {
             ChannelsCount = 2,
             IPv6Enabled = false,
             AutoRecycle = true,
-            UnsyncedEvents = true,
+            UnsyncedEvents = !polled,
         };
         if (!net.Start(IPAddress.Loopback, IPAddress.IPv6Loopback, 0))
             throw new InvalidOperationException("no loopback socket for the echo server");
+        if (!polled) return;
+        loop = new Thread(() =>
+        {
+            while (looping)
+            {
+                net.PollEvents();
+                Thread.Sleep(1);
+            }
+        }) { IsBackground = true, Name = "echo loop" };
+        loop.Start();
     }
 
     public int Port => net.LocalPort;
 
-    public long Echoed { get; private set; }
-
-    public void Dispose() => net.Stop();
+    public void Dispose()
+    {
+        looping = false;
+        loop?.Join();
+        net.Stop();
+    }
 }

@@ -33,7 +33,7 @@ public class StateCodecBench
     }
 
     [Benchmark]
-    public bool CheckForRelay() => WireDecoder.TryReadStateHeader(message, out _, out _);
+    public bool CheckToPassOn() => WireDecoder.TryReadStateHeader(message, out _, out _);
 
     [Benchmark]
     public int Read()
