@@ -26,6 +26,15 @@ public static class BoxTemplates
 
     public static readonly Vector2 BoxSize = new(300f, 380f);
 
+    /// <summary>
+    /// The online box's anchor: the middle of its side's half across, so its x of <see cref="OnlineX"/> stands it
+    /// where offline boxes stand (480 − 80 canvas units from the screen's middle); up the container at the height
+    /// that centres the fighters' drawn heights (−600 to 336) on the band offline boxes use, so a fighter at either
+    /// end stands at most a step off the screen's edge.
+    /// </summary>
+    public static readonly Vector2 OnlineAnchor = new(0.5f, 0.6475f);
+    public const float OnlineX = -80f;
+
     private static readonly Color ShieldTint = Color.Hex("#ffffffd9");
     private static readonly Color IceTint = Color.Hex("#ffffffc8");
     private static readonly Color DamageColour = Color.Hex("#ffe14d");
@@ -45,7 +54,7 @@ public static class BoxTemplates
             engine.Templates.Add(new ObjectTemplate(Online[f], go => Build(go, f, online: true), isRect: true)
             {
                 // an online box is placed by its own anchored x; the height comes with the message that makes it
-                Position = new Vector3(400f, 0f, 0f),
+                Position = new Vector3(OnlineX, 0f, 0f),
             });
         }
     }
@@ -56,6 +65,7 @@ public static class BoxTemplates
         var rt = (RectTransform)box.Transform;
         // pivot in the middle: the children, anchored there too, sit at their offsets from the box's origin
         rt.Place(UiBuild.Center, UiBuild.Center, Vector2.Zero, BoxSize);
+        if (online) rt.AnchorMin = rt.AnchorMax = OnlineAnchor;
 
         if (online)
         {
