@@ -67,8 +67,12 @@ public static class Program
         using var store = new FileKeyValueStore(DataFolder.PrefsPath(dataFolder), log, () => DateTime.Now);
         // the local profile, leaderboards and achievements, saved beside the preferences in the same way
         using var nativeHost = new DesktopServicesHost(dataFolder, options, log, () => DateTime.Now);
+        // online duels: the configured room server, or one started in this process when that is this machine and
+        // silent; disposed after the window, the client first, so the other player hears the goodbye at once
+        using var embeddedServer = new Arcfall.Server.EmbeddedRoomServer(log);
+        using var room = GameLaunch.RoomService(options, embeddedServer);
         var services = new EngineServices { Store = store, Host = nativeHost, Audio = OpenAudio(log), Network = new DesktopNetworkStatus(),
-            Web = new DesktopWebBrowser(log), LogSinks = desktopLog.Sinks };
+            Web = new DesktopWebBrowser(log), Room = room, LogSinks = desktopLog.Sinks };
         var engine = GameLaunch.Prepare(options, assets, services, log, HostConsole.Errors, out var failed);
         if (engine == null) return failed;
         nativeHost.Attach(engine);
