@@ -5,7 +5,7 @@ namespace Arcfall.Online.Tests.Client;
 /// <summary>Two clients meeting on a server: the room, its master and counts, scenes, objects, the stream, departures.</summary>
 public sealed class RoomMeetingTests
 {
-    public static TheoryData<string> Kinds => new() { "hub" };
+    public static TheoryData<string> Kinds => new() { "hub", "udp" };
 
     [Theory]
     [MemberData(nameof(Kinds))]
@@ -141,5 +141,49 @@ public sealed class RoomMeetingTests
         Assert.Equal(new[] { "Disconnected wrong game version" }, old.Journal.Take());
         Assert.False(old.Client.IsConnected);
         Assert.Single(old.Run.Log.Lines, l => l.Text.Contains("another game version"));
+    }
+
+    [Fact]
+    public void A_state_update_older_than_one_already_read_is_dropped_not_applied_late()
+    {
+        using var rooms = RoomsUnderTest.Open("udp");
+        using var proxy = new SwappingProxy(rooms.Address.Port);
+        var a = rooms.Host("Ann", via: new RoomServerAddress("127.0.0.1", proxy.Port));
+        var made = a.Client.Instantiate(ClientRun.Template, default, 0)!;
+        var probes = a.Probes(made);
+        probes[0].Counting = true;
+        probes[1].Silent = true; // one update per write, so none rides in a datagram with another
+        var b = rooms.Joiner("Bob");
+        var copy = b.Probes(b.View(made.GetComponent<RoomView>()!.ViewId)!.GameObject)[0];
+
+        rooms.Until(() => proxy.Swapped >= 5 && copy.Read.Count >= 5, "five pairs of updates swapped on the way");
+
+        var read = copy.Read.ToList();
+        Assert.True(read.Zip(read.Skip(1)).All(x => x.Second > x.First), "read out of order: " + string.Join(",", read));
+        var missing = Enumerable.Range(read[0], read[^1] - read[0] + 1).Except(read).Count();
+        Assert.True(missing >= 3, $"the older of each swapped pair should be dropped: {missing} missing of {string.Join(",", read)}");
+    }
+
+    [Fact]
+    public void A_client_that_vanishes_loses_its_seat_within_seconds_and_hears_the_connection_is_lost()
+    {
+        using var rooms = RoomsUnderTest.Open("udp");
+        using var proxy = new SwappingProxy(rooms.Address.Port);
+        var a = rooms.Host("Ann", via: new RoomServerAddress("127.0.0.1", proxy.Port));
+        var made = a.Client.Instantiate(ClientRun.Template, default, 0)!;
+        var viewId = made.GetComponent<RoomView>()!.ViewId;
+        var b = rooms.Joiner("Bob");
+        rooms.Until(() => a.Client.PlayerCount == 2, "the host to hear of the arrival");
+        var gone = a.Client.LocalActor;
+        a.Journal.Take();
+        b.Journal.Take();
+
+        proxy.Cut = true;
+        rooms.Until(() => b.Journal.Heard.Contains($"PlayerLeft #{gone}") && a.Journal.Heard.Count >= 2, "both sides to see the seat end");
+
+        Assert.Equal(new[] { "LeftRoom", "Disconnected connection lost" }, a.Journal.Take());
+        Assert.Null(b.View(viewId));
+        Assert.True(b.Client.IsMasterClient);
+        Assert.True(made.IsDestroyed);
     }
 }

@@ -1,4 +1,6 @@
+using System.Net;
 using Arcfall.Platform;
+using Arcfall.Server;
 
 namespace Arcfall.Online.Tests.Client;
 
@@ -8,7 +10,7 @@ namespace Arcfall.Online.Tests.Client;
 /// </summary>
 public sealed class RoomsUnderTest : IDisposable
 {
-    public const int MaxRounds = 600;
+    public const int MaxRounds = 4000;
 
     private readonly List<ClientRun> runs = new();
     private readonly Func<IRoomLink> newLink;
@@ -25,6 +27,7 @@ public sealed class RoomsUnderTest : IDisposable
 
     public RoomServerAddress Address { get; }
     public HubRooms? Hub { get; private set; }
+    public RoomServer? Server { get; private set; }
 
     public static RoomsUnderTest Open(string kind)
     {
@@ -35,15 +38,23 @@ public sealed class RoomsUnderTest : IDisposable
                 var hub = new HubRooms(() => made!.runs.Count == 0 ? 0 : made.runs[0].Engine.Time.RealtimeSinceStartAsDouble);
                 made = new RoomsUnderTest(hub.NewLink, RoomServerAddress.Default, 0, null) { Hub = hub };
                 return made;
+            case "udp":
+                var server = new RoomServer(new RoomServerSettings { Port = 0, Bind = IPAddress.Loopback }, new MemoryRoomDirectory(), new Log());
+                if (!server.TryStart(out var error)) throw new InvalidOperationException(error);
+                server.StartLoop();
+                return new RoomsUnderTest(() => new LiteNetRoomLink(), new RoomServerAddress("127.0.0.1", server.Port), 2, server.Dispose)
+                {
+                    Server = server,
+                };
             default:
                 throw new ArgumentException($"no rooms of kind {kind}");
         }
     }
 
     /// <summary>A new client run, connected, its journal emptied.</summary>
-    public ClientRun Client(string nick, string version = "1")
+    public ClientRun Client(string nick, string version = "1", RoomServerAddress? via = null)
     {
-        var run = ClientRun.Over(newLink(), Address);
+        var run = ClientRun.Over(newLink(), via ?? Address);
         runs.Add(run);
         run.Client.NickName = nick;
         run.Client.ConnectUsingSettings();
@@ -77,9 +88,9 @@ public sealed class RoomsUnderTest : IDisposable
     }
 
     /// <summary>Connected and in a room of its own making, as the lobby gets there when no room is open.</summary>
-    public ClientRun Host(string nick)
+    public ClientRun Host(string nick, RoomServerAddress? via = null)
     {
-        var run = Client(nick);
+        var run = Client(nick, via: via);
         run.Client.JoinRandomRoom();
         Until(() => run.Journal.Heard.Any(h => h.StartsWith("JoinRandomFailed", StringComparison.Ordinal)), "the random join to fail");
         run.Client.CreateRoom(null, 2);

@@ -11,6 +11,8 @@ public sealed class StreamProbe : Component, IRoomObserved
     public int Next = 1;
     /// <summary>Each write sends the next number, so a reader can tell the order.</summary>
     public bool Counting;
+    /// <summary>Writes nothing, so no update goes out for this part.</summary>
+    public bool Silent;
     public float Extra;
     public int ViewIdAtAwake = -1;
     public int Writes;
@@ -22,6 +24,7 @@ public sealed class StreamProbe : Component, IRoomObserved
     {
         if (stream.IsWriting)
         {
+            if (Silent) return;
             Writes++;
             stream.Write(Next);
             stream.Write(Extra);

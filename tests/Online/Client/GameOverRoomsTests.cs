@@ -1,0 +1,69 @@
+using System.Net;
+using Arcfall.Game.Combat;
+using Arcfall.Game.Content;
+using Arcfall.Game.Data;
+using Arcfall.Game.Match;
+using Arcfall.Game.Online;
+using Arcfall.Platform;
+using Arcfall.Server;
+
+namespace Arcfall.Online.Tests.Client;
+
+/// <summary>Two copies of the shipped game on the real room client and server: from the lobby's button to the duel.</summary>
+public sealed class GameOverRoomsTests
+{
+    private const int MaxRounds = 4000;
+
+    private static GameHarness Copy(RoomServerAddress server, int seed)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(Prefs.Tips.Key, 1);
+        store.SetInt(Prefs.Tutorial.Key, 2);
+        store.SetInt(Prefs.PlayerMode.Key, 2);
+        store.Flush();
+        var h = GameHarness.Bare(store, seed: seed, room: new RoomClient(new LiteNetRoomLink(), server));
+        GameContent.Install(h.Engine);
+        h.Engine.Scenes.LoadScene(OnlineLauncherScene.Name);
+        h.Step();
+        return h;
+    }
+
+    private static string Scene(GameHarness h) => h.Engine.Scenes.ActiveSceneName;
+
+    [Fact]
+    public void Two_copies_press_connect_meet_in_a_room_and_set_up_the_duel_with_one_arena()
+    {
+        using var server = new RoomServer(new RoomServerSettings { Port = 0, Bind = IPAddress.Loopback }, new MemoryRoomDirectory(), new Log());
+        Assert.True(server.TryStart(out var error), error);
+        server.StartLoop();
+        var address = new RoomServerAddress("127.0.0.1", server.Port);
+        var turns = new RunsInTurn();
+        var master = turns.Add(() => Copy(address, 3));
+        var client = turns.Add(() => Copy(address, 4));
+        try
+        {
+            turns.With(master, () => master.Engine.FindObjectOfType<Launcher>()!.Connect());
+            turns.RunUntil(() => Scene(master) == RoomScenes.RoomFor1, MaxRounds, "the first copy's waiting room", 1);
+            Assert.True(master.Room.IsMasterClient);
+
+            turns.With(client, () => client.Engine.FindObjectOfType<Launcher>()!.Connect());
+            turns.RunUntil(() => Scene(master) == RoomScenes.RoomFor2 && Scene(client) == RoomScenes.RoomFor2
+                && turns.With(master, () => multipleTouch.Char1 != null) && turns.With(client, () => multipleTouch.Char2 != null),
+                MaxRounds, "both copies in the duel with their own fighters", 1);
+
+            foreach (var h in new[] { master, client })
+            {
+                var names = h.Engine.FindObjectsOfType<PlayerManager>().Select(p => p.Name).OrderBy(n => n);
+                Assert.Equal(new[] { "CLIENT", "MASTER" }, names);
+                Assert.Equal(2, h.Room.PlayerCount);
+            }
+            Assert.Equal(turns.With(master, () => BgSetter.What), turns.With(client, () => BgSetter.What));
+            Assert.Equal(0, ((RoomClient)master.Room).Drops.Total + ((RoomClient)client.Room).Drops.Total);
+        }
+        finally
+        {
+            ((RoomClient)master.Room).Dispose();
+            ((RoomClient)client.Room).Dispose();
+        }
+    }
+}

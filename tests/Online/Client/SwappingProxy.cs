@@ -1,0 +1,123 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Arcfall.Online.Tests.Client;
+
+/// <summary>
+/// A loopback relay between one client and a server that swaps the client's state packets in pairs (the later
+/// one goes first), as a network that reorders would, or, once <see cref="Cut"/>, passes nothing either way, as a
+/// client that vanished. It reads LiteNetLib's framing only so far as to find them:
+/// a channeled packet (header property 1) on channel 1 sequenced (channel byte 1 × 4 + 1); merged datagrams are
+/// split into their packets so none hides inside one. Everything else passes unchanged.
+/// </summary>
+public sealed class SwappingProxy : IDisposable
+{
+    private const byte StateChannelByte = 1 * 4 + 1;
+    private readonly Socket front = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+    private readonly Socket back = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+    private readonly IPEndPoint server;
+    private readonly Thread up;
+    private readonly Thread down;
+    private volatile bool running = true;
+    private EndPoint? client;
+    private byte[]? held;
+    private int swapped;
+
+    public SwappingProxy(int serverPort)
+    {
+        server = new IPEndPoint(IPAddress.Loopback, serverPort);
+        front.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        back.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        front.ReceiveTimeout = 50;
+        back.ReceiveTimeout = 50;
+        up = new Thread(Up) { IsBackground = true, Name = "proxy up" };
+        down = new Thread(Down) { IsBackground = true, Name = "proxy down" };
+        up.Start();
+        down.Start();
+    }
+
+    public int Port => ((IPEndPoint)front.LocalEndPoint!).Port;
+
+    /// <summary>Nothing passes from now on, either way.</summary>
+    public volatile bool Cut;
+
+    /// <summary>Pairs of state packets sent in the wrong order so far.</summary>
+    public int Swapped => Volatile.Read(ref swapped);
+
+    private void Up()
+    {
+        var buffer = new byte[2048];
+        while (running)
+        {
+            EndPoint from = new IPEndPoint(IPAddress.Any, 0);
+            int n;
+            try { n = front.ReceiveFrom(buffer, ref from); }
+            catch (SocketException) { continue; }
+            client = from;
+            if (Cut) continue;
+            foreach (var packet in Split(buffer.AsSpan(0, n))) Forward(packet);
+        }
+    }
+
+    private void Forward(byte[] packet)
+    {
+        var isState = packet.Length > 4 && (packet[0] & 0x1F) == 1 && packet[3] == StateChannelByte;
+        if (!isState)
+        {
+            back.SendTo(packet, server);
+            return;
+        }
+        if (held == null)
+        {
+            held = packet;
+            return;
+        }
+        back.SendTo(packet, server);
+        back.SendTo(held, server);
+        held = null;
+        Interlocked.Increment(ref swapped);
+    }
+
+    // a merged datagram: its header byte, then each packet as a little-endian length and the packet's bytes
+    private static List<byte[]> Split(ReadOnlySpan<byte> datagram)
+    {
+        var packets = new List<byte[]>();
+        if (datagram.Length == 0 || (datagram[0] & 0x1F) != 13)
+        {
+            packets.Add(datagram.ToArray());
+            return packets;
+        }
+        var at = 1;
+        while (at + 2 <= datagram.Length)
+        {
+            var size = datagram[at] | (datagram[at + 1] << 8);
+            at += 2;
+            if (size == 0 || at + size > datagram.Length) break;
+            packets.Add(datagram.Slice(at, size).ToArray());
+            at += size;
+        }
+        return packets;
+    }
+
+    private void Down()
+    {
+        var buffer = new byte[2048];
+        while (running)
+        {
+            EndPoint from = new IPEndPoint(IPAddress.Any, 0);
+            int n;
+            try { n = back.ReceiveFrom(buffer, ref from); }
+            catch (SocketException) { continue; }
+            if (client != null && !Cut) front.SendTo(buffer.AsSpan(0, n), SocketFlags.None, client);
+        }
+    }
+
+    public void Dispose()
+    {
+        running = false;
+        up.Join();
+        down.Join();
+        front.Dispose();
+        back.Dispose();
+    }
+}
