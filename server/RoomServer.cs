@@ -46,6 +46,8 @@ public sealed class RoomServer : IDisposable
             DisconnectTimeout = settings.DisconnectTimeoutMs,
             AutoRecycle = true,
             IPv6Enabled = false,
+            // no message of ours needs fragments; a few are allowed so an oversized one arrives whole and is counted
+            MaxFragmentsCount = 4,
         };
     }
 

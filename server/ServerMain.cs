@@ -24,6 +24,8 @@ public static class ServerMain
 
         var log = new Log();
         log.AddSink(new ConsoleLogSink(() => DateTime.Now));
+        var since = System.Diagnostics.Stopwatch.StartNew();
+        LiteNetLib.NetDebug.Logger = new LibraryLog(log, () => since.Elapsed.TotalSeconds);
         var port = options.Port.ToString(CultureInfo.InvariantCulture);
         var serverId = options.ServerId ?? DefaultId(port);
         var publicAddress = options.PublicAddress ?? "127.0.0.1:" + port;

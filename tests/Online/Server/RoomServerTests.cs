@@ -50,6 +50,7 @@ public sealed class RoomServerTests
         c.SendBytes(new byte[] { 200, 1, 2, 3 });      // unknown kind
         c.SendBytes(new byte[1200]);                   // oversized: LiteNetLib puts the fragments together, the server refuses it whole
         c.SendBytes(new byte[] { 8, 0xE9, 0x07, 0, 1, 9 }, WireChannel.State); // a state value of no known kind
+        c.SendBytes(new byte[20000]);                  // more fragments than any message may have: the library drops it
         s.Until(() => s.Server.Counters[DropReason.Malformed] == 4);
 
         for (var n = 0; n < 400; n++) c.SendBytes(WireEncoder.Encode(Update), WireChannel.State);
