@@ -218,7 +218,7 @@ public sealed class Engine
         {
             Time.Advance(realDelta);
             while (posted.TryDequeue(out var action)) Guard(action, "outside message");
-            Guard(Room.Pump, "room service");
+            PumpRoom();
             Ui.Process();
             Lifecycle.RunStarts();
             RunFixedSteps();
@@ -236,6 +236,13 @@ public sealed class Engine
         {
             InFrame = false;
         }
+    }
+
+    /// <summary>What arrived from the room service, without a delegate a frame: a failure is logged and the frame goes on.</summary>
+    private void PumpRoom()
+    {
+        try { Room.Pump(); }
+        catch (Exception e) { Log.Error($"room service failed: {e}"); }
     }
 
     private void RunFixedSteps()
