@@ -35,11 +35,11 @@ public sealed class RedisFixture : IDisposable
         SeatHold = TimeSpan.FromMilliseconds(400),
     };
 
-    public RedisRoomDirectory Directory(string serverId, RedisDirectoryOptions options, CapturedLog? captured = null)
+    public RedisRoomDirectory Directory(string serverId, RedisDirectoryOptions options, CapturedLog? captured = null, string? address = null)
     {
         var log = new Log();
         if (captured != null) log.AddSink(captured);
-        return new RedisRoomDirectory(Endpoint, serverId, AddressOf(serverId), log, options);
+        return new RedisRoomDirectory(Endpoint, serverId, address ?? AddressOf(serverId), log, options);
     }
 
     /// <summary>The address a server gives its players; the directory only passes it on (.test names resolve nowhere).</summary>
