@@ -23,11 +23,8 @@ public sealed class GameManager : RoomCallbacks
         Instance = this;
         RoomScenes.Install(Engine);
         var room = Engine.Room;
-        if (!room.IsConnected)
-        {
-            Engine.Scenes.LoadScene(RoomScenes.Lobby);
-            return;
-        }
+        // a scene still being made is no place to load another: without a connection the lobby follows at the first frame
+        if (!room.IsConnected) return;
         if (playerPrefab == null)
         {
             Log.Error($"{this}: no player template is set; no networked player is created");
@@ -36,6 +33,11 @@ public sealed class GameManager : RoomCallbacks
         // the object outlives scene loads, so the duel scene after the waiting room makes no second one
         if (!Exists(PlayerManager.LocalPlayerInstance))
             item = room.Instantiate(playerPrefab.Name, playerPrefab.Position, playerPrefab.Rotation, 0);
+    }
+
+    protected override void Start()
+    {
+        if (!Engine.Room.IsConnected) Engine.Scenes.LoadScene(RoomScenes.Lobby);
     }
 
     protected override void OnDestroy()

@@ -11,7 +11,7 @@ namespace Arcfall.Game.Online;
 /// </summary>
 public sealed class Launcher : RoomCallbacks
 {
-    public static class Keys
+    private static class Keys
     {
         public const string Connecting = "Connecting...";
         public const string Joining = "Joining Room...";
