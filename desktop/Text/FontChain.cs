@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using FontStashSharp;
 
 namespace Arcfall.Desktop.Text;
@@ -20,6 +22,10 @@ public static class FontChain
     /// <summary>The regular chain as one font system (the caller disposes it).</summary>
     public static FontSystem Load(string fontsDir) => Load(fontsDir, FontWeight.Regular);
 
+    /// <summary>
+    /// One chain as one font system (the caller disposes it). The first face is read now; each later one is only
+    /// checked to be a TrueType face now and read when a character first reaches it (<see cref="LazyFace"/>).
+    /// </summary>
     public static FontSystem Load(string fontsDir, FontWeight weight)
     {
         var faces = Faces(fontsDir, weight);
@@ -35,16 +41,29 @@ public static class FontChain
         try
         {
             // the first face added is the main one; each later face is asked only for glyphs the earlier ones lack
-            foreach (var face in faces)
+            for (var i = 0; i < faces.Count; i++)
             {
-                var data = ReadFace(face.Path);
-                loader.NextSkip = face.Skip;
-                try { system.AddFont(data); }
-                catch (Exception e) when (e is not OutOfMemoryException)
+                var face = faces[i];
+                try
+                {
+                    if (i == 0)
+                    {
+                        loader.NextSkip = face.Skip;
+                        system.AddFont(ReadFace(face.Path));
+                    }
+                    else
+                    {
+                        loader.NextLazy = (face, CheckHeader(face.Path));
+                        // bytes of its own for each: the font system keeps the faces it has loaded by the bytes given
+                        system.AddFont(BitConverter.GetBytes(Interlocked.Increment(ref lazyFaces)));
+                    }
+                }
+                catch (Exception e) when (e is not (OutOfMemoryException or InvalidDataException))
                 {
                     throw new InvalidDataException($"Font '{face.Path}' is not a TrueType face the renderer can open: {e.Message}", e);
                 }
             }
+            Later.Add(system, loader.LazyFaces);
         }
         catch
         {
@@ -53,6 +72,64 @@ public static class FontChain
         }
         return system;
     }
+
+    private static long lazyFaces;
+
+    private static readonly ConditionalWeakTable<FontSystem, List<LazyFace>> Later = new();
+
+    /// <summary>The files of the system's later faces that have been read so far (the first face always is).</summary>
+    internal static IReadOnlyList<string> LaterFacesRead(FontSystem system) =>
+        Later.TryGetValue(system, out var faces) ? faces.Where(f => f.IsLoaded).Select(f => f.Path).ToList() : [];
+
+    /// <summary>
+    /// Checks that a face file starts as a TrueType (or OpenType) face whose tables lie inside the file, reading only
+    /// its table directory and its line metrics: a damaged or truncated face stops the start, as one read in full
+    /// would. Returns the face's ascent, descent and line gap in font units (its horizontal header's).
+    /// </summary>
+    internal static LineMetrics CheckHeader(string path)
+    {
+        try
+        {
+            using var file = File.OpenRead(path);
+            var head = new byte[12];
+            file.ReadExactly(head);
+            var version = BinaryPrimitives.ReadUInt32BigEndian(head);
+            var tables = BinaryPrimitives.ReadUInt16BigEndian(head.AsSpan(4));
+            // 1.0 (TrueType outlines), 'true' (Apple) or 'OTTO' (CFF outlines)
+            if (version is not (0x00010000u or 0x74727565u or 0x4F54544Fu) || tables == 0 || tables > 512)
+                throw NotAFace(path, "its header is not a face's");
+            var directory = new byte[16 * tables];
+            file.ReadExactly(directory);
+            long hhea = -1;
+            for (var t = 0; t < tables; t++)
+            {
+                var entry = directory.AsSpan(t * 16, 16);
+                var offset = BinaryPrimitives.ReadUInt32BigEndian(entry[8..]);
+                var length = BinaryPrimitives.ReadUInt32BigEndian(entry[12..]);
+                if ((long)offset + length > file.Length) throw NotAFace(path, "a table lies past the end of the file");
+                if (entry[..4].SequenceEqual("hhea"u8) && length >= 10) hhea = offset;
+            }
+            if (hhea < 0) throw NotAFace(path, "it has no horizontal header");
+            var metrics = new byte[10];
+            file.Position = hhea;
+            file.ReadExactly(metrics);
+            var line = new LineMetrics(BinaryPrimitives.ReadInt16BigEndian(metrics.AsSpan(4)),
+                BinaryPrimitives.ReadInt16BigEndian(metrics.AsSpan(6)), BinaryPrimitives.ReadInt16BigEndian(metrics.AsSpan(8)));
+            if (line.Ascent - line.Descent <= 0) throw NotAFace(path, "its line height is not positive");
+            return line;
+        }
+        catch (EndOfStreamException)
+        {
+            throw NotAFace(path, "the file ends inside its header");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"Font '{path}' could not be read: {e.Message}", e);
+        }
+    }
+
+    private static InvalidDataException NotAFace(string path, string why) =>
+        new($"Font '{path}' is not a TrueType face the renderer can open: {why}");
 
     internal static byte[] ReadFace(string path)
     {

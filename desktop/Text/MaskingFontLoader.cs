@@ -16,8 +16,23 @@ internal sealed class MaskingFontLoader : IFontLoader
     /// <summary>What the face loaded next must not draw; the font system loads its faces one by one, in order.</summary>
     public IReadOnlyList<CodeRange> NextSkip { get; set; } = Array.Empty<CodeRange>();
 
+    /// <summary>
+    /// When set, the face loaded next is this one, read from its file when a character first reaches it (the bytes
+    /// handed to <see cref="Load"/> are then not used).
+    /// </summary>
+    public (ChainFace Face, LineMetrics Line)? NextLazy { get; set; }
+
+    /// <summary>The faces handed out to be read when first needed, in order.</summary>
+    public List<LazyFace> LazyFaces { get; } = new();
+
     public IFontSource Load(byte[] data)
     {
+        if (NextLazy is { } later)
+        {
+            var lazy = new LazyFace(later.Face, later.Line, inner);
+            LazyFaces.Add(lazy);
+            return lazy;
+        }
         var face = inner.Load(data);
         return NextSkip.Count == 0 ? face : new MaskedFace(face, NextSkip);
     }
