@@ -10,6 +10,20 @@ public static class ServerMain
 {
     public static int Run(string[] args)
     {
+        using var stop = new CancellationTokenSource();
+        void OnSignal(PosixSignalContext c)
+        {
+            c.Cancel = true;
+            stop.Cancel();
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        return Run(args, HostConsole.Out, stop.Token);
+    }
+
+    /// <summary>Serves until <paramref name="stop"/> is cancelled, with the log on <paramref name="output"/>.</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, CancellationToken stop)
+    {
         if (!ServerOptions.TryParse(args, out var options, out var error))
         {
             HostConsole.Errors.WriteLine(error);
@@ -18,12 +32,12 @@ public static class ServerMain
         }
         if (options.Help)
         {
-            HostConsole.Out.WriteLine(ServerOptions.Usage);
+            output.WriteLine(ServerOptions.Usage);
             return ExitCodes.Success;
         }
 
         var log = new Log();
-        log.AddSink(new ConsoleLogSink(() => DateTime.Now));
+        log.AddSink(new ConsoleLogSink(() => DateTime.Now, output));
         var since = System.Diagnostics.Stopwatch.StartNew();
         LiteNetLib.NetDebug.Logger = new LibraryLog(log, () => since.Elapsed.TotalSeconds);
         var port = options.Port.ToString(CultureInfo.InvariantCulture);
@@ -62,16 +76,8 @@ public static class ServerMain
             log.Info($"room server: id {serverId}, at most {options.MaxRooms} rooms, "
                 + (options.Redis == null ? "rooms of this server only" : $"room directory in Redis at {options.Redis}"));
 
-            using var stop = new ManualResetEventSlim();
-            void OnSignal(PosixSignalContext c)
-            {
-                c.Cancel = true;
-                stop.Set();
-            }
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
             server.StartLoop();
-            stop.Wait();
+            stop.WaitHandle.WaitOne();
             server.Stop();
         }
         return ExitCodes.Success;

@@ -63,8 +63,8 @@ internal sealed class LoopbackServer : IDisposable
         a.Send(new CreateObject(1001, "P", System.Numerics.Vector3.Zero, 0, 0));
         var b = Client();
         b.Send(JoinRandom.Instance);
-        Until(() => b.Inbox.OfType<RoomReady>().Any());
-        Assert.Contains(b.Inbox, m => m is ObjectCreated { ViewId: 1001 });
+        // the object comes with the join, or after it when b's join overtook a's create on the way in
+        Until(() => b.Inbox.OfType<RoomReady>().Any() && b.Inbox.Any(m => m is ObjectCreated { ViewId: 1001 }));
         return (a, b);
     }
 

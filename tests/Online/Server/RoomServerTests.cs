@@ -62,8 +62,8 @@ public sealed class RoomServerTests
 
         // the flood reached its own room only up to the rate; the other room saw nothing of it
         Assert.InRange(d.Inbox.Count(m => m == Update), 1, 400 - (int)s.Server.Counters[DropReason.RateLimited]);
-        Assert.DoesNotContain(b.Inbox.Skip(2), m => m is ObjectCreated or Malformed);
-        Assert.Equal(1, b.Inbox.Count(m => m == Update));
+        Assert.Equal(new WireMessage[] { Update, new ObjectCreated(1, 1001, "P", System.Numerics.Vector3.Zero, 0, 0), RoomReady.Instance, new SceneLoaded("Next") },
+            b.Inbox.Where(m => m is not JoinedRoom).OrderBy(m => m.Kind));
         Assert.Equal(4, s.Server.Status.Peers);
         Assert.Equal(2, s.Server.Status.Rooms);
         Assert.True(c.Connected);
