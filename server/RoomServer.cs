@@ -7,8 +7,10 @@ namespace Arcfall.Server;
 
 /// <summary>
 /// The room hub on UDP through LiteNetLib. Lets in clients whose handshake key names its game version (others
-/// are turned away with "version"), hands what they send to the hub and sends what it answers. Everything runs
-/// on one thread: its own loop (<see cref="StartLoop"/>), or the caller's, which calls <see cref="Pump"/>.
+/// are turned away with "version"), hands what they send to the hub and sends what it answers. Messages are
+/// handled as they arrive on the network thread, or at each <see cref="Pump"/> (see
+/// <see cref="RoomServerSettings.Immediate"/>); the hub is only ever entered under one lock. The heartbeat and the
+/// status line run in <see cref="Pump"/>: on a loop thread of its own (<see cref="StartLoop"/>) or the caller's.
 /// </summary>
 public sealed class RoomServer : IDisposable
 {
@@ -20,6 +22,8 @@ public sealed class RoomServer : IDisposable
     private readonly RoomHub hub;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly string key;
+    private readonly object gate = new();
+    private bool handlerFailed;
     private double nextHeartbeat;
     private double nextStatus;
     private bool heartbeatFailed;
@@ -48,6 +52,7 @@ public sealed class RoomServer : IDisposable
             IPv6Enabled = false,
             // no message of ours needs fragments; a few are allowed so an oversized one arrives whole and is counted
             MaxFragmentsCount = 4,
+            UnsyncedEvents = settings.Immediate,
         };
     }
 
@@ -89,15 +94,14 @@ public sealed class RoomServer : IDisposable
     /// <summary>Delivers what arrived to the hub, keeps the directory alive every second and logs the status when due.</summary>
     public void Pump()
     {
-        net.PollEvents();
+        if (!settings.Immediate) net.PollEvents();
+        // the directory keeps its own lock, so a slow heartbeat never holds up a relay
         var now = clock.Elapsed.TotalSeconds;
         if (now >= nextHeartbeat)
         {
             nextHeartbeat = now + 1;
             Heartbeat();
         }
-        Volatile.Write(ref peersSeen, hub.PeerCount);
-        Volatile.Write(ref roomsSeen, hub.RoomCount);
         if (settings.StatusEvery > 0 && now >= nextStatus)
         {
             if (nextStatus > 0) log.Info(Status.Line());
@@ -129,10 +133,11 @@ public sealed class RoomServer : IDisposable
             }
             catch (Exception e)
             {
-                // a fault in one message's handling must not take every room down with it
+                // the loop only keeps time; whatever went wrong there, the rooms go on
                 log.Error("room server: " + e);
             }
-            Thread.Sleep(1);
+            // handled as they arrive, messages need no quick loop: it only keeps the heartbeat and the status
+            Thread.Sleep(settings.Immediate ? 20 : 1);
         }
     }
 
@@ -170,18 +175,60 @@ public sealed class RoomServer : IDisposable
         else request.Reject();
     }
 
-    private void OnConnected(NetPeer peer)
+    private void OnConnected(NetPeer peer) => Handle(() =>
     {
         outbox.Add(peer);
         hub.Connect(peer.Id, settings.GameVersion);
-    }
+    });
 
-    private void OnDisconnected(NetPeer peer, DisconnectInfo info)
+    private void OnDisconnected(NetPeer peer, DisconnectInfo info) => Handle(() =>
     {
         hub.Disconnect(peer.Id);
         outbox.Remove(peer);
+    });
+
+    private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
+    {
+        lock (gate)
+        {
+            try
+            {
+                hub.Receive(peer.Id, reader.GetRemainingBytesSpan(), clock.Elapsed.TotalSeconds);
+            }
+            catch (Exception e)
+            {
+                Failed(e);
+            }
+            Published();
+        }
     }
 
-    private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method) =>
-        hub.Receive(peer.Id, reader.GetRemainingBytesSpan(), clock.Elapsed.TotalSeconds);
+    private void Handle(Action change)
+    {
+        lock (gate)
+        {
+            try
+            {
+                change();
+            }
+            catch (Exception e)
+            {
+                Failed(e);
+            }
+            Published();
+        }
+    }
+
+    // a fault in one message's handling must not take the network thread, and every room, down with it
+    private void Failed(Exception e)
+    {
+        if (!handlerFailed) log.Error("room server: a message could not be handled; further failures are not logged\n" + e);
+        handlerFailed = true;
+    }
+
+    private void Published()
+    {
+        Volatile.Write(ref peersSeen, hub.PeerCount);
+        Volatile.Write(ref roomsSeen, hub.RoomCount);
+    }
 }

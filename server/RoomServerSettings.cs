@@ -23,5 +23,11 @@ public sealed record RoomServerSettings
     /// <summary>Seconds between status lines in the log; 0 for none.</summary>
     public double StatusEvery { get; init; }
 
+    /// <summary>
+    /// Handle each message on the network thread the moment it arrives (under one lock), rather than at the next
+    /// <see cref="RoomServer.Pump"/>: a relay then waits for no loop. Off, everything runs in <see cref="RoomServer.Pump"/>.
+    /// </summary>
+    public bool Immediate { get; init; } = true;
+
     public RoomHubSettings Hub { get; init; } = new();
 }

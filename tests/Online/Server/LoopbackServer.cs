@@ -13,13 +13,14 @@ internal sealed class LoopbackServer : IDisposable
 {
     private readonly List<RawClient> clients = new();
 
-    public LoopbackServer(int disconnectTimeoutMs = 3000, RoomHubSettings? hub = null)
+    public LoopbackServer(int disconnectTimeoutMs = 3000, RoomHubSettings? hub = null, bool immediate = true)
     {
         Server = new RoomServer(new RoomServerSettings
         {
             Port = 0,
             Bind = IPAddress.Loopback,
             DisconnectTimeoutMs = disconnectTimeoutMs,
+            Immediate = immediate,
             Hub = hub ?? new RoomHubSettings(),
         }, new MemoryRoomDirectory("t"), new Log());
         Assert.True(Server.TryStart(out var error), error);

@@ -12,10 +12,12 @@ public sealed class RoomServerTests
 {
     private static readonly StateUpdate Update = new(1001, 0, new[] { RoomValue.Of(true), RoomValue.Of(0.5f) });
 
-    [Fact]
-    public void State_goes_sequenced_on_its_own_channel_and_the_rest_reliable()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void State_goes_sequenced_on_its_own_channel_and_the_rest_reliable(bool immediate)
     {
-        using var s = new LoopbackServer();
+        using var s = new LoopbackServer(immediate: immediate);
         var (a, b) = s.Duel();
         a.Send(Update);
         a.Send(new LoadScene("OnlineRoomFor2"));
