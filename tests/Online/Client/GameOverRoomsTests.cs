@@ -30,6 +30,11 @@ public sealed class GameOverRoomsTests
 
     private static string Scene(GameHarness h) => h.Engine.Scenes.ActiveSceneName;
 
+    private static string Describe(RunsInTurn turns, GameHarness h) => turns.With(h, () =>
+        $"{Scene(h)}, {h.Room.PlayerCount} players, objects [{string.Join(",", h.Engine.FindObjectsOfType<PlayerManager>().Select(p => p.Name))}], "
+        + $"fighters {multipleTouch.Char1 != null}/{multipleTouch.Char2 != null}; log: "
+        + string.Join(" | ", h.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Online", StringComparison.Ordinal) || t.Contains("rror"))));
+
     [Fact]
     public void Two_copies_press_connect_meet_in_a_room_and_set_up_the_duel_with_one_arena()
     {
@@ -47,9 +52,15 @@ public sealed class GameOverRoomsTests
             Assert.True(master.Room.IsMasterClient);
 
             turns.With(client, () => client.Engine.FindObjectOfType<Launcher>()!.Connect());
-            turns.RunUntil(() => Scene(master) == RoomScenes.RoomFor2 && Scene(client) == RoomScenes.RoomFor2
-                && turns.With(master, () => multipleTouch.Char1 != null) && turns.With(client, () => multipleTouch.Char2 != null),
-                MaxRounds, "both copies in the duel with their own fighters", 1);
+            var ready = false;
+            for (var round = 0; round < MaxRounds && !ready; round++)
+            {
+                turns.Step();
+                Thread.Sleep(1);
+                ready = Scene(master) == RoomScenes.RoomFor2 && Scene(client) == RoomScenes.RoomFor2
+                    && turns.With(master, () => multipleTouch.Char1 != null) && turns.With(client, () => multipleTouch.Char2 != null);
+            }
+            Assert.True(ready, "still waiting for both copies in the duel with their own fighters:\n" + Describe(turns, master) + "\n" + Describe(turns, client));
 
             foreach (var h in new[] { master, client })
             {
