@@ -6,6 +6,6 @@ namespace Arcfall.Platform;
 /// </summary>
 public interface IRoomServerStarter
 {
-    /// <summary>Starts serving on <paramref name="port"/> of this machine; false, with the reason, when it cannot (the port is taken, say).</summary>
+    /// <summary>Starts serving on <paramref name="port"/> of 127.0.0.1; false, with the reason, when it cannot (the port is taken, say).</summary>
     bool TryStart(int port, out string error);
 }

@@ -206,6 +206,8 @@ public sealed partial class RoomClient : IRoomService, IRoomLinkListener, IDispo
             engine?.Log.Info($"Online: nothing answered on {server}; started the room server in this process on port {server.Port}");
         else
             engine?.Log.Warning($"Online: nothing answered on {server} and the room server could not start here ({error}); trying once more");
+        // a server started here, ours or another copy's, listens on the IPv4 loopback whichever name was given
+        server = new RoomServerAddress(RoomServerAddress.Default.Host, server.Port);
         link.Connect(server, GameVersion);
         return true;
     }

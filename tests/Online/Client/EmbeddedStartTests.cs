@@ -10,10 +10,12 @@ public sealed class EmbeddedStartTests
 {
     private const int MaxRounds = 4000;
 
-    [Fact]
-    public void With_nothing_on_this_machine_the_first_copy_starts_the_server_and_the_second_meets_it_there()
+    [Theory]
+    [InlineData("127.0.0.1")]
+    [InlineData("::1")] // the server started here listens on 127.0.0.1: both copies find it there
+    public void With_nothing_on_this_machine_the_first_copy_starts_the_server_and_the_second_meets_it_there(string host)
     {
-        var address = new RoomServerAddress("127.0.0.1", FreePort());
+        var address = new RoomServerAddress(host, FreePort());
         using var firstServer = new EmbeddedRoomServer(new Log());
         using var secondServer = new EmbeddedRoomServer(new Log());
         var first = ClientRun.Over(new LiteNetRoomLink(), address, firstServer);

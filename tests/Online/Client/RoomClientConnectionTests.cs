@@ -155,6 +155,7 @@ public sealed class RoomClientConnectionTests
         }
         Assert.Equal(27950, starter.Ports[0]);
         Assert.Equal(2, c.Link.Connects.Count);
+        Assert.Equal("127.0.0.1:27950", c.Link.Connects[1].Server.ToString()); // where a server started here listens
         Assert.Empty(c.Journal.Heard);
         Assert.True(c.Run.Log.Contains(starts ? "started the room server in this process" : "could not start here (port in use)"));
 
@@ -162,7 +163,7 @@ public sealed class RoomClientConnectionTests
         c.Link.Dropped(RoomLinkDrop.Unreachable);
         c.Run.Step();
         Assert.Single(starter.Ports);
-        Assert.Equal(new[] { $"Disconnected could not reach {address}" }, c.Journal.Take());
+        Assert.Equal(new[] { "Disconnected could not reach 127.0.0.1:27950" }, c.Journal.Take());
     }
 
     [Fact]
