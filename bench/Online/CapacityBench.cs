@@ -20,7 +20,7 @@ public sealed class CapacityBench : IPlainBench
     public static readonly int[] Steps = { 100, 500, 1000, 2000, 3000, 5000, 7500, 10_000, 12_000 };
 
     public const int ProbeDuels = 10, LoadProcesses = 3, WorkersPerLoadProcess = 3;
-    public const double SecondsPerStep = 10, SettleSeconds = 2, P99LimitMicroseconds = 5000, SaturatedMicroseconds = 50_000;
+    public const double SecondsPerStep = 10, SettleSeconds = 2, P99LimitMicroseconds = 5000, SaturatedMicroseconds = 100_000;
 
     /// <summary>Below this share of updates read, a step counts as losing them.</summary>
     public const double DeliveredAtLeast = 0.99;
@@ -30,12 +30,13 @@ public sealed class CapacityBench : IPlainBench
 
     public void Run(TextWriter output)
     {
+        var loadBefore = MachineLoad.OneMinute();
         output.WriteLine($"// {nameof(CapacityBench)}: duels of two clients each streaming 10 updates a second on one room server process; " +
             $"{ProbeDuels} probe duels time the relay for {SecondsPerStep} s per step; " +
             $"the figure is the last step with the relay p99 under {P99LimitMicroseconds / 1000} ms, the ramp goes on to {SaturatedMicroseconds / 1000} ms or lost updates");
         output.WriteLine($"// machine: {Environment.ProcessorCount} cores; load in {LoadProcesses} processes of {WorkersPerLoadProcess} threads");
-        output.WriteLine("| duels | relay median µs | relay p99 µs | worst µs | probe updates read | load updates read of sent | server CPU (cores) | busiest server threads (cores) | load CPU (cores) | server drops | seatings tried again (so far) |");
-        output.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---|---:|---:|---:|");
+        output.WriteLine("| duels | relay median µs | relay p99 µs | worst µs | probe updates read | load updates read of sent | server CPU (cores) | busiest server threads (cores) | load CPU (cores) | server drops | UDP receive buffers overflowed (machine) | seatings tried again (so far) |");
+        output.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---|---:|---:|---:|---:|");
 
         using var server = new BenchChild(RoomServerProcess.Mode, "--max-rooms", (Steps[^1] + 100).ToString(CultureInfo.InvariantCulture), "--max-seconds", "1500");
         var port = int.Parse(Expect(server.ReadLine(30_000), "port")[1], CultureInfo.InvariantCulture);
@@ -80,7 +81,7 @@ public sealed class CapacityBench : IPlainBench
                 output.WriteLine($"| {duels:N0} | {record.Median:0} | {record.P99:0} | {record.Worst:0} | {record.Count:N0} of {(long)(2 * ProbeDuels * 10 * SecondsPerStep):N0} | " +
                     $"{Percent(after.LoadRead - before.LoadRead, after.LoadSent - before.LoadSent)} | " +
                     $"{(after.ServerCpu - before.ServerCpu).TotalSeconds / seconds:0.00} | {busiest} | " +
-                    $"{(after.LoadCpu - before.LoadCpu).TotalSeconds / seconds:0.00} | {after.Drops - before.Drops:N0} | {retried:N0} |");
+                    $"{(after.LoadCpu - before.LoadCpu).TotalSeconds / seconds:0.00} | {after.Drops - before.Drops:N0} | {after.UdpFull - before.UdpFull:N0} | {retried:N0} |");
                 output.Flush();
                 if (record.P99 > P99LimitMicroseconds) firstPast ??= duels;
                 else if (firstPast == null)
@@ -98,6 +99,7 @@ public sealed class CapacityBench : IPlainBench
                 ? $"// holds {held:N0} duels with the relay p99 under {P99LimitMicroseconds / 1000} ms" + (firstPast != null ? $"; passed at {firstPast:N0}" : $", the ramp's last step") + $" (goal {GoalDuels:N0})"
                 : $"// no step held the relay p99 under {P99LimitMicroseconds / 1000} ms, not even {Steps[0]:N0} duels (goal {GoalDuels:N0})");
             output.WriteLine(stopped != null ? $"// ramp stopped at {stopped}" : $"// the ramp ran to its last step, {Steps[^1]:N0} duels");
+            output.WriteLine($"// machine load average (1 min) at the start {loadBefore}, at the end {MachineLoad.OneMinute()}");
         }
         finally
         {
@@ -117,7 +119,7 @@ public sealed class CapacityBench : IPlainBench
         return words;
     }
 
-    private sealed record Reading(double At, TimeSpan ServerCpu, TimeSpan LoadCpu, ThreadCpu Threads, long LoadSent, long LoadRead, long Drops);
+    private sealed record Reading(double At, TimeSpan ServerCpu, TimeSpan LoadCpu, ThreadCpu Threads, long LoadSent, long LoadRead, long Drops, long UdpFull);
 
     private static Reading Snapshot(BenchChild server, List<BenchChild> loads)
     {
@@ -132,6 +134,6 @@ public sealed class CapacityBench : IPlainBench
         var cpu = TimeSpan.Zero;
         foreach (var l in loads) cpu += l.Cpu;
         return new Reading(BenchClock.Microseconds, server.Cpu, cpu, ThreadCpu.Read(server.Id), sent, read,
-            long.Parse(stats[5], CultureInfo.InvariantCulture));
+            long.Parse(stats[5], CultureInfo.InvariantCulture), UdpDrops.ReceiveBufferFull());
     }
 }
