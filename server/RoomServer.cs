@@ -94,7 +94,11 @@ public sealed class RoomServer : IDisposable
     /// <summary>Delivers what arrived to the hub, keeps the directory alive every second and logs the status when due.</summary>
     public void Pump()
     {
-        if (!settings.Immediate) net.PollEvents();
+        if (!settings.Immediate)
+        {
+            net.PollEvents();
+            Flush();
+        }
         // the directory keeps its own lock, so a slow heartbeat never holds up a relay
         var now = clock.Elapsed.TotalSeconds;
         if (now >= nextHeartbeat)
@@ -200,7 +204,14 @@ public sealed class RoomServer : IDisposable
                 Failed(e);
             }
             Published();
+            if (settings.Immediate) Flush();
         }
+    }
+
+    // the library would send what was queued at its next update, up to 15 ms on: ask for it now
+    private void Flush()
+    {
+        if (outbox.TakeSent()) net.TriggerUpdate();
     }
 
     private void Handle(Action change)
@@ -216,6 +227,7 @@ public sealed class RoomServer : IDisposable
                 Failed(e);
             }
             Published();
+            if (settings.Immediate) Flush();
         }
     }
 
