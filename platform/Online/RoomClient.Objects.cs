@@ -55,7 +55,6 @@ public sealed partial class RoomClient
         }
     }
 
-
     private void StreamState()
     {
         if (!InRoom || awaitingReady || players.Count < 2)

@@ -62,7 +62,6 @@ public sealed partial class RoomClient
         return was;
     }
 
-
     private void Joined(string room, int local, int master, IReadOnlyList<RoomPlayer> arrived, string scene)
     {
         LeaveLocally();
@@ -173,7 +172,6 @@ public sealed partial class RoomClient
         phase = Phase.Redirecting;
         link.Connect(other, GameVersion);
     }
-
 
     public void LoadLevel(string scene)
     {
