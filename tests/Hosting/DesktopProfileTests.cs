@@ -147,6 +147,7 @@ public sealed class DesktopProfileTests
     [InlineData("{\"name\": \"A\\tB\", \"signedIn\": true}", null)]
     [InlineData("{\"name\": 7, \"signedIn\": true}", null)]
     [InlineData("{\"name\": \"Ava\", \"signedIn\": \"yes\"}", "Ava")]
+    [InlineData("{\"name\": \"Ava\", \"signedIn\": false, \"nameSkipped\": 1}", "Ava")]
     public void A_profile_file_with_a_bad_value_is_set_aside_keeping_what_reads(string content, string? kept)
     {
         using var folder = new ServicesFolder();

@@ -10,8 +10,9 @@ public static class ToastStack
 {
     public const string SlotPrefix = "Toast", NoticeName = "ServiceNotice", NoticeText = "ServiceNoticeText";
     public const int Slots = 3;
-    public static readonly Vector2 ToastSize = new(820f, 128f);
-    public const float Margin = 40f, Gap = 16f;
+    /// <summary>Narrow enough that a centred panel's buttons (the level-complete panel's HOME) stay in sight beside it.</summary>
+    public static readonly Vector2 ToastSize = new(560f, 112f);
+    public const float Margin = 24f, Gap = 12f;
 
     public static void Build(Engine engine, Transform canvas, GameObject ads)
     {
@@ -31,10 +32,10 @@ public static class ToastStack
             band.PreserveAspect = false;
             band.RaycastTarget = false;
             slots[i] = (RectTransform)band.Transform;
-            marks[i] = PanelBuild.Icon(engine, band.Transform, "Mark", OverlayArt.Unlocked, new Vector2(-ToastSize.X / 2 + 80f, 0f), 84f);
-            headings[i] = PanelBuild.Text(engine, band.Transform, "Heading", "", new Vector2(60f, 24f), new Vector2(620f, 40f), 32f,
+            marks[i] = PanelBuild.Icon(engine, band.Transform, "Mark", OverlayArt.Unlocked, new Vector2(-ToastSize.X / 2 + 70f, 0f), 72f);
+            headings[i] = PanelBuild.Text(engine, band.Transform, "Heading", "", new Vector2(50f, 21f), new Vector2(400f, 34f), 28f,
                 TextAlign.Left, PanelBuild.Gold);
-            texts[i] = PanelBuild.Text(engine, band.Transform, "Text", "", new Vector2(60f, -20f), new Vector2(620f, 50f), 42f, TextAlign.Left);
+            texts[i] = PanelBuild.Text(engine, band.Transform, "Text", "", new Vector2(50f, -18f), new Vector2(400f, 44f), 36f, TextAlign.Left);
         }
         toasts.Slots = slots;
         toasts.Headings = headings;
