@@ -3,6 +3,7 @@ namespace Arcfall.Server;
 /// <summary>
 /// Where the open rooms are listed and seats claimed: this server's rooms only in memory, or every server's in a
 /// shared store. The room hub tells it what its rooms do and asks it for a seat when a player joins at random.
+/// The server calls it from its network thread and the heartbeat from its loop thread, so it keeps its own lock.
 /// </summary>
 public interface IRoomDirectory : IDisposable
 {

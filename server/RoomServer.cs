@@ -61,7 +61,7 @@ public sealed class RoomServer : IDisposable
 
     public bool IsRunning => net.IsRunning;
 
-    /// <summary>Readable from any thread; brought up to date at every pump.</summary>
+    /// <summary>Readable from any thread; brought up to date as each message is handled.</summary>
     public RoomServerStatus Status => new(Volatile.Read(ref peersSeen), Volatile.Read(ref roomsSeen),
         hub.Counters.MessagesIn, hub.Counters.MessagesOut, hub.Counters.Drops);
 
@@ -91,7 +91,7 @@ public sealed class RoomServer : IDisposable
         loop.Start();
     }
 
-    /// <summary>Delivers what arrived to the hub, keeps the directory alive every second and logs the status when due.</summary>
+    /// <summary>Keeps the directory alive every second and logs the status when due; polled, it also hands the hub what arrived.</summary>
     public void Pump()
     {
         if (!settings.Immediate)
