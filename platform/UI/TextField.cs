@@ -18,6 +18,9 @@ public sealed class TextField : Component
 
     private readonly List<Action<string>> onSubmit = new();
     private string text = "";
+    // what the label shows now, so a frame with nothing new makes no new string
+    private string? shownText;
+    private bool shownCaret;
 
     /// <summary>The label that shows the text; set when the field is built.</summary>
     public Label? Shown;
@@ -113,6 +116,9 @@ public sealed class TextField : Component
     {
         if (Shown == null) return;
         var caretOn = !IsActiveAndEnabled || (int)(Time.RealtimeSinceStartAsDouble / CaretBlinkSeconds) % 2 == 0;
+        if (ReferenceEquals(shownText, text) && shownCaret == caretOn) return;
+        shownText = text;
+        shownCaret = caretOn;
         Shown.Text = caretOn ? text + Caret : text;
     }
 }

@@ -98,6 +98,23 @@ public class NameEntryTests
         Assert.Equal(new (string, string?)[] { expected }, NameCalls(h));
     }
 
+    [Fact]
+    public void The_caret_after_the_text_blinks_on_real_time_with_the_game_clock_stopped()
+    {
+        var h = Asked();
+        h.Engine.Time.TimeScale = 0f;
+        h.TypeText("Ava");
+        h.Step();
+        var shown = new List<string>();
+        for (var i = 0; i < 4; i++)
+        {
+            shown.Add(Entry(h).Field!.Shown!.Text);
+            h.RunRealSeconds(TextField.CaretBlinkSeconds);
+        }
+        Assert.Equal(2, shown.Distinct().Count());
+        Assert.All(shown, s => Assert.Contains(s, new[] { "Ava", "Ava" + TextField.Caret }));
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("   ")]
