@@ -4,8 +4,10 @@ namespace Arcfall.Hosting;
 
 /// <summary>
 /// The desktop's own native host: it answers the game's service messages as a phone's host does where that makes
-/// sense on a desktop. Sign-in is a local profile, leaderboards and achievements are kept in the data folder,
-/// there are no adverts, videos or purchases, and the links open in the system's browser when a page is configured.
+/// sense on a desktop. Sign-in is a local profile, named by the player in the game's name panel (the host asks for
+/// a name at a first start without one, once, and when sign-in is asked for without one) or with --profile;
+/// leaderboards and achievements are kept in the data folder, there are no adverts, videos or purchases, and the
+/// links open in the system's browser when a page is configured.
 /// Every answer goes to the object "Ads" through <see cref="Engine.ReceiveHostMessage"/>, which hands it to the
 /// game between frames, never inside the call that asked.
 /// </summary>
