@@ -97,6 +97,7 @@ public sealed partial class RoomHub
             foreach (var rest in all[count..]) Send(p, new PlayerEntered(rest.Actor, rest.NickName));
             return;
         }
+        log.Error($"room {room.Id}: the join reply breaks the message bounds even with one player (a room id too long?)");
     }
 
     private void LeaveAsked(HubPeer p)
