@@ -144,7 +144,10 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
     {
         var now = clock.Elapsed;
         // the clock adds the frame at full precision; the input and the frame-time summary need only a float
-        var delta = framesRun == 0 ? TargetElapsedTime.TotalSeconds : (now - lastFrame).TotalSeconds;
+        var took = framesRun == 0 ? TargetElapsedTime.TotalSeconds : (now - lastFrame).TotalSeconds;
+        // a fixed frame length (--frame-time) moves the clock the same way whatever the wall clock did; the summary
+        // still gives the frames' real times
+        var delta = options.FrameTime ?? took;
         lastFrame = now;
 
         var pp = GraphicsDevice.PresentationParameters;
@@ -155,7 +158,7 @@ public sealed class ArcfallWindow : Microsoft.Xna.Framework.Game
         if (frameWatch != null)
             log.Info(string.Create(CultureInfo.InvariantCulture,
                 $"First frame ran and drew in {frameWatch.Elapsed.TotalSeconds:0.000} s, of which drawing {firstDraw.TotalSeconds:0.000} s"));
-        if (framesRun < frameTimes.Length) frameTimes[framesRun] = (float)delta;
+        if (framesRun < frameTimes.Length) frameTimes[framesRun] = (float)took;
         framesRun++;
         // the second half of a measured run shows what a steady frame allocates
         if (framesRun == frameTimes.Length / 2) allocatedAtHalf = GC.GetAllocatedBytesForCurrentThread();

@@ -21,9 +21,13 @@ public static class CommandLine
           --press NAME[@FRAME]    press the button object NAME before frame FRAME (default: 20 frames after the
                                   previous press); may be given more than once, to reach a panel for a screenshot
           --uncapped              no 60 Hz cap and no vsync, to measure how fast frames can run
+          --frame-time SECONDS    each frame moves the game's clock on by SECONDS (above 0, at most 0.1) however long
+                                  it took: 0.05 at 60 frames a second plays a demo three times as fast as real time
           --verbose               also log the diagnostic lines that can come every frame
           --demo                  the computer plays both sides of the saved kind of match (--pref PlayerMode=1
                                   for two players, 0 a mission); starts in the Main scene unless --scene says
+          --quit-after-match      with --demo: end the run a few seconds after the match's result (or a mission's end)
+                                  has been shown, so an unattended demo stops by itself
           --privacy-page URL      the http or https page the settings' PRIVACY POLICY button opens (default:
                                   none, the button then says so in the log)
           --profile NAME          play as the local profile NAME (1 to 24 characters); later starts keep it
@@ -38,8 +42,9 @@ public static class CommandLine
     {
         string? screenshot = null, dataDir = null, scene = null;
         int? frames = null, seed = null;
+        double? frameTime = null;
         int width = LaunchOptions.DefaultWidth, height = LaunchOptions.DefaultHeight;
-        bool fullScreen = false, uncapped = false, verbose = false, help = false, demo = false;
+        bool fullScreen = false, uncapped = false, verbose = false, help = false, demo = false, quitAfterMatch = false;
         string? privacyPage = null, profile = null, ratePage = null, moreGamesPage = null;
         Arcfall.Platform.RoomServerAddress? server = null;
         var prefs = new List<KeyValuePair<string, object>>();
@@ -117,6 +122,9 @@ public static class CommandLine
                         NoValue();
                         uncapped = true;
                         break;
+                    case "--frame-time":
+                        frameTime = FrameSeconds(arg, Value());
+                        break;
                     case "--verbose":
                         NoValue();
                         verbose = true;
@@ -124,6 +132,10 @@ public static class CommandLine
                     case "--demo":
                         NoValue();
                         demo = true;
+                        break;
+                    case "--quit-after-match":
+                        NoValue();
+                        quitAfterMatch = true;
                         break;
                     case "--privacy-page":
                         privacyPage = WebPage(arg, Value());
@@ -165,8 +177,10 @@ public static class CommandLine
             Height = height,
             FullScreen = fullScreen,
             Uncapped = uncapped,
+            FrameTime = frameTime,
             Verbose = verbose,
             Demo = demo,
+            QuitAfterMatch = quitAfterMatch,
             PrivacyPolicyAddress = privacyPage,
             ProfileName = profile,
             RatePage = ratePage,
@@ -181,6 +195,14 @@ public static class CommandLine
         if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n <= 0)
             throw new ArgumentException($"{option} needs a whole number above 0, not '{text}'.");
         return n;
+    }
+
+    private static double FrameSeconds(string option, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
+            || !(s > 0) || s > LaunchOptions.MaxFrameTime)
+            throw new ArgumentException($"{option} needs seconds above 0 and at most {LaunchOptions.MaxFrameTime.ToString(CultureInfo.InvariantCulture)}, not '{text}'.");
+        return s;
     }
 
     private static int AnyInt(string option, string text)

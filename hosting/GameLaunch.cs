@@ -36,6 +36,7 @@ public static class GameLaunch
 
         exitCode = ExitCodes.Success;
         Arcfall.Game.Match.MatchDemo.On = options.Demo;
+        Arcfall.Game.Match.MatchDemo.QuitAfterMatch = options.QuitAfterMatch;
         Arcfall.Game.Data.EditionIncome.FirstCompletion = options.FirstCompletionCoins;
         Arcfall.Game.Data.EditionIncome.TwoPlayerWin = options.TwoPlayerWinCoins;
         Arcfall.Game.UI.SettingsManager.PrivacyPage = options.PrivacyPolicyAddress;

@@ -26,10 +26,20 @@ public sealed record LaunchOptions
     public bool FullScreen { get; init; }
     /// <summary>No frame cap and no vsync: frames run as fast as they can (for measuring).</summary>
     public bool Uncapped { get; init; }
+    /// <summary>
+    /// Each frame advances the game's clock by this many seconds, whatever the wall clock did. Frames are still paced
+    /// (unless <see cref="Uncapped"/>), so the game runs at a known multiple of real time: an unattended demo plays
+    /// faster, and two copies online keep the same pace.
+    /// </summary>
+    public double? FrameTime { get; init; }
+    /// <summary>The longest <see cref="FrameTime"/>: the physics and the clock's cap on a frame start to bend above it.</summary>
+    public const double MaxFrameTime = 0.1;
     /// <summary>Debug lines (diagnostics a frame can repeat) go to the console and the log file too.</summary>
     public bool Verbose { get; init; }
     /// <summary>The computer plays both sides of the match.</summary>
     public bool Demo { get; init; }
+    /// <summary>A demo's run ends a few seconds after its match has shown the result.</summary>
+    public bool QuitAfterMatch { get; init; }
     public bool ShowHelp { get; init; }
 
     /// <summary>

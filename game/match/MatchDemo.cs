@@ -18,6 +18,12 @@ public sealed class MatchDemo : Component
     /// <summary>Seconds the demo looks at the mission intro panel before it presses play, and at an offer before paying.</summary>
     public const float ReadSeconds = 1f;
 
+    /// <summary>The run ends once the demo's match has shown its result (set once at launch).</summary>
+    public static bool QuitAfterMatch;
+
+    /// <summary>Seconds, of real time as the run counts it, the result stays up before the run ends: past the reward's payment.</summary>
+    public const float ResultSeconds = 5f;
+
     /// <summary>The computer drives the fighter on this side (true for the left-hand one, the side flag's sense).</summary>
     public static bool Drives(bool isRight) =>
         !multipleTouch.IsMultiPlayer && (isRight ? On : !multipleTouch.IsTwoPlayers || On);
@@ -32,6 +38,8 @@ public sealed class MatchDemo : Component
     }
 
     private bool offerSeen;
+    // real seconds the match's result has been up, or less than 0 while it is not
+    private double resultSince = -1;
 
     protected override void Start()
     {
@@ -49,6 +57,26 @@ public sealed class MatchDemo : Component
         var open = ValueSave.CurrectState == ValueSave.Enums.Continue;
         if (open && !offerSeen) Invoke(nameof(PayOffer), ReadSeconds);
         offerSeen = open;
+
+        if (!QuitAfterMatch) return;
+        var result = ValueSave.CurrectState == ValueSave.Enums.Complete;
+        if (!result) return;
+        // the result's own delays (the reward a second later) may run on scaled time, so this counts real time
+        if (resultSince < 0) resultSince = Time.RealtimeSinceStartAsDouble;
+        else if (Time.RealtimeSinceStartAsDouble - resultSince >= ResultSeconds) EndRun("its result has been shown");
+    }
+
+    // online the other copy may end first and take this one back to the lobby, where no match is left to wait for
+    protected override void OnDestroy()
+    {
+        if (QuitAfterMatch && resultSince >= 0) EndRun("its scene closed after the result");
+    }
+
+    private void EndRun(string why)
+    {
+        if (Engine.QuitRequested) return;
+        Log.Info($"Demo: the match is over and {why}; the run ends");
+        Engine.Quit();
     }
 
     public void PayOffer()
