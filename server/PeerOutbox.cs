@@ -4,37 +4,40 @@ using LiteNetLib.Utils;
 
 namespace Arcfall.Server;
 
-/// <summary>The hub's messages onto the connected peers: reliable ordered on channel 0, state sequenced on channel 1.</summary>
+/// <summary>
+/// The hub's messages onto the connected peers: reliable ordered on channel 0, state sequenced on channel 1. It
+/// notes which of the server's sockets queued something, so exactly those are asked to send at once.
+/// </summary>
 internal sealed class PeerOutbox : IHubOutbox
 {
-    private readonly Dictionary<int, NetPeer> peers = new();
+    private readonly Dictionary<int, (NetPeer Peer, int Shard)> peers = new();
     private readonly NetDataWriter writer = new();
+    private readonly bool[] queued;
 
-    /// <summary>Something was queued since the last <see cref="TakeSent"/>: the library sends it at its next update.</summary>
-    private bool sent;
+    public PeerOutbox(int shards) => queued = new bool[shards];
 
-    public void Add(NetPeer peer) => peers[peer.Id] = peer;
+    public void Add(int id, NetPeer peer, int shard) => peers[id] = (peer, shard);
+    public void Remove(int id) => peers.Remove(id);
 
-    public bool TakeSent()
+    /// <summary>Whether socket <paramref name="shard"/> queued something since the last ask; clears the note.</summary>
+    public bool TakeQueued(int shard)
     {
-        var was = sent;
-        sent = false;
+        var was = queued[shard];
+        queued[shard] = false;
         return was;
     }
-    public void Remove(NetPeer peer) => peers.Remove(peer.Id);
 
     public void Send(int peer, WireMessage message)
     {
-        if (!peers.TryGetValue(peer, out var p)) return;
-        if (!WireEncoder.TryEncode(message, writer)) return;
-        p.Send(writer, WireChannel.Reliable, DeliveryMethod.ReliableOrdered);
-        sent = true;
+        if (!peers.TryGetValue(peer, out var p) || !WireEncoder.TryEncode(message, writer)) return;
+        p.Peer.Send(writer, WireChannel.Reliable, DeliveryMethod.ReliableOrdered);
+        queued[p.Shard] = true;
     }
 
     public void SendState(int peer, ReadOnlySpan<byte> update)
     {
         if (!peers.TryGetValue(peer, out var p)) return;
-        p.Send(update, WireChannel.State, DeliveryMethod.Sequenced);
-        sent = true;
+        p.Peer.Send(update, WireChannel.State, DeliveryMethod.Sequenced);
+        queued[p.Shard] = true;
     }
 }

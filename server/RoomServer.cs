@@ -17,8 +17,8 @@ public sealed class RoomServer : IDisposable
     private readonly RoomServerSettings settings;
     private readonly IRoomDirectory directory;
     private readonly Log log;
-    private readonly NetManager net;
-    private readonly PeerOutbox outbox = new();
+    private readonly NetManager[] nets;
+    private readonly PeerOutbox outbox;
     private readonly RoomHub hub;
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly string key;
@@ -29,6 +29,7 @@ public sealed class RoomServer : IDisposable
     private bool heartbeatFailed;
     private Thread? loop;
     private volatile bool looping;
+    private int nextPeer;
     private int peersSeen;
     private int roomsSeen;
 
@@ -38,13 +39,21 @@ public sealed class RoomServer : IDisposable
         this.directory = directory;
         this.log = log;
         key = WireConnection.KeyFor(settings.GameVersion);
+        var shards = OperatingSystem.IsLinux() ? Math.Clamp(settings.Shards, 1, 64) : 1;
+        outbox = new PeerOutbox(shards);
         hub = new RoomHub(directory, outbox, settings.Hub, log);
+        nets = new NetManager[shards];
+        for (var k = 0; k < shards; k++) nets[k] = NewSocket(k, shared: shards > 1);
+    }
+
+    private NetManager NewSocket(int shard, bool shared)
+    {
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += OnRequest;
-        listener.PeerConnectedEvent += OnConnected;
+        listener.PeerConnectedEvent += peer => OnConnected(peer, shard);
         listener.PeerDisconnectedEvent += OnDisconnected;
         listener.NetworkReceiveEvent += OnReceive;
-        net = new NetManager(listener)
+        return new NetManager(listener)
         {
             ChannelsCount = WireChannel.Count,
             DisconnectTimeout = settings.DisconnectTimeoutMs,
@@ -53,13 +62,20 @@ public sealed class RoomServer : IDisposable
             // no message of ours needs fragments; a few are allowed so an oversized one arrives whole and is counted
             MaxFragmentsCount = 4,
             UnsyncedEvents = settings.Immediate,
+            ReuseAddress = shared,
         };
     }
 
     /// <summary>The port it listens on, once started.</summary>
-    public int Port => net.LocalPort;
+    public int Port => nets[0].LocalPort;
 
-    public bool IsRunning => net.IsRunning;
+    public bool IsRunning => nets[0].IsRunning;
+
+    /// <summary>Sockets sharing the port (see <see cref="RoomServerSettings.Shards"/>).</summary>
+    public int Shards => nets.Length;
+
+    /// <summary>Connected peers on each socket.</summary>
+    internal int[] PeersPerShard() => nets.Select(n => n.ConnectedPeersCount).ToArray();
 
     /// <summary>Readable from any thread; brought up to date as each message is handled.</summary>
     public RoomServerStatus Status => new(Volatile.Read(ref peersSeen), Volatile.Read(ref roomsSeen),
@@ -72,14 +88,18 @@ public sealed class RoomServer : IDisposable
     public bool TryStart(out string error)
     {
         error = "";
-        if (net.IsRunning) return true;
-        if (net.Start(settings.Bind, System.Net.IPAddress.IPv6Any, settings.Port))
+        if (IsRunning) return true;
+        for (var k = 0; k < nets.Length; k++)
         {
-            log.Info($"room server: listening on {settings.Bind}:{Port} for game version {settings.GameVersion}");
-            return true;
+            // the first socket takes the port (any free one for 0), the others join it
+            if (nets[k].Start(settings.Bind, System.Net.IPAddress.IPv6Any, k == 0 ? settings.Port : Port)) continue;
+            for (var j = 0; j < k; j++) nets[j].Stop();
+            error = $"UDP port {settings.Port} on {settings.Bind} could not be bound (in use?)";
+            return false;
         }
-        error = $"UDP port {settings.Port} on {settings.Bind} could not be bound (in use?)";
-        return false;
+        log.Info($"room server: listening on {settings.Bind}:{Port} for game version {settings.GameVersion}"
+            + (nets.Length > 1 ? $" ({nets.Length} sockets)" : ""));
+        return true;
     }
 
     /// <summary>Runs <see cref="Pump"/> on a thread of its own until <see cref="Stop"/>.</summary>
@@ -96,7 +116,7 @@ public sealed class RoomServer : IDisposable
     {
         if (!settings.Immediate)
         {
-            net.PollEvents();
+            foreach (var net in nets) net.PollEvents();
             Flush();
         }
         // the directory keeps its own lock, so a slow heartbeat never holds up a relay
@@ -119,9 +139,12 @@ public sealed class RoomServer : IDisposable
         looping = false;
         if (loop != null && loop != Thread.CurrentThread) loop.Join();
         loop = null;
-        if (!net.IsRunning) return;
-        net.DisconnectAll();
-        net.Stop();
+        if (!IsRunning) return;
+        foreach (var net in nets)
+        {
+            net.DisconnectAll();
+            net.Stop();
+        }
         log.Info("room server: stopped; " + Status.Line());
     }
 
@@ -170,7 +193,7 @@ public sealed class RoomServer : IDisposable
         {
             // a handshake that is not even a string is turned away below like any other
         }
-        if (asked == key && net.ConnectedPeersCount < settings.MaxPeers)
+        if (asked == key && Volatile.Read(ref peersSeen) < settings.MaxPeers)
         {
             request.Accept();
             return;
@@ -179,16 +202,20 @@ public sealed class RoomServer : IDisposable
         else request.Reject();
     }
 
-    private void OnConnected(NetPeer peer) => Handle(() =>
+    // the library numbers peers per socket, so the hub's numbers are the server's own
+    private void OnConnected(NetPeer peer, int shard) => Handle(() =>
     {
-        outbox.Add(peer);
-        hub.Connect(peer.Id, settings.GameVersion);
+        var id = ++nextPeer;
+        peer.Tag = id;
+        outbox.Add(id, peer, shard);
+        hub.Connect(id, settings.GameVersion);
     });
 
     private void OnDisconnected(NetPeer peer, DisconnectInfo info) => Handle(() =>
     {
-        hub.Disconnect(peer.Id);
-        outbox.Remove(peer);
+        if (peer.Tag is not int id) return; // turned away before it was let in
+        hub.Disconnect(id);
+        outbox.Remove(id);
     });
 
     private void OnReceive(NetPeer peer, NetPacketReader reader, byte channel, DeliveryMethod method)
@@ -197,7 +224,7 @@ public sealed class RoomServer : IDisposable
         {
             try
             {
-                hub.Receive(peer.Id, reader.GetRemainingBytesSpan(), clock.Elapsed.TotalSeconds);
+                hub.Receive(peer.Tag is int id ? id : 0, reader.GetRemainingBytesSpan(), clock.Elapsed.TotalSeconds);
             }
             catch (Exception e)
             {
@@ -211,7 +238,8 @@ public sealed class RoomServer : IDisposable
     // the library would send what was queued at its next update, up to 15 ms on: ask for it now
     private void Flush()
     {
-        if (outbox.TakeSent()) net.TriggerUpdate();
+        for (var k = 0; k < nets.Length; k++)
+            if (outbox.TakeQueued(k)) nets[k].TriggerUpdate();
     }
 
     private void Handle(Action change)

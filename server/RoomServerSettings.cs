@@ -29,5 +29,12 @@ public sealed record RoomServerSettings
     /// </summary>
     public bool Immediate { get; init; } = true;
 
+    /// <summary>
+    /// Sockets on the one port, each with the library's own receive and send threads, so a busy server is not held
+    /// to what one pair can do; the system hands each client to one of them for good. Above 1 the port is bound
+    /// shared (on Linux only), and so another server started on the same port by mistake would share it too.
+    /// </summary>
+    public int Shards { get; init; } = 1;
+
     public RoomHubSettings Hub { get; init; } = new();
 }

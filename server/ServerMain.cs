@@ -65,6 +65,7 @@ public static class ServerMain
             {
                 Port = options.Port,
                 StatusEvery = options.StatusEvery,
+                Shards = options.Shards,
                 Hub = new RoomHubSettings { MaxRooms = options.MaxRooms },
             };
             using var server = new RoomServer(settings, directory, log);

@@ -19,6 +19,9 @@ public sealed record ServerOptions
           --public HOST:PORT    the address other servers send players to for rooms here
                                 (default: 127.0.0.1 and the port)
           --status SECONDS      seconds between status lines (default: 5)
+          --shards N            sockets sharing the port, each with its own network threads, for a busy server
+                                (Linux only; default: 1); the port is then bound shared, so make sure no other
+                                server is started on it
           --help                show this text
         """;
 
@@ -28,6 +31,7 @@ public sealed record ServerOptions
     public string? ServerId { get; init; }
     public string? PublicAddress { get; init; }
     public double StatusEvery { get; init; } = 5;
+    public int Shards { get; init; } = 1;
     public bool Help { get; init; }
 
     /// <summary>The options, or why the command line is wrong.</summary>
@@ -54,6 +58,7 @@ public sealed record ServerOptions
                 case "--port" when Whole(value, 1, 65535, out var port): options = options with { Port = port }; break;
                 case "--max-rooms" when Whole(value, 1, 1_000_000, out var rooms): options = options with { MaxRooms = rooms }; break;
                 case "--status" when Whole(value, 0, 3600, out var every): options = options with { StatusEvery = every }; break;
+                case "--shards" when Whole(value, 1, 64, out var shards): options = options with { Shards = shards }; break;
                 case "--redis" when RoomServerAddress.TryParse(value, out _, out _): options = options with { Redis = value }; break;
                 case "--public" when RoomServerAddress.TryParse(value, out _, out _): options = options with { PublicAddress = value }; break;
                 case "--id" when IsId(value): options = options with { ServerId = value }; break;
@@ -65,13 +70,14 @@ public sealed record ServerOptions
         return true;
     }
 
-    private static bool IsKnown(string arg) => arg is "--port" or "--max-rooms" or "--status" or "--redis" or "--public" or "--id";
+    private static bool IsKnown(string arg) => arg is "--port" or "--max-rooms" or "--status" or "--shards" or "--redis" or "--public" or "--id";
 
     private static string Rule(string arg) => arg switch
     {
         "--port" => "a whole number from 1 to 65535",
         "--max-rooms" => "a whole number from 1 to 1000000",
         "--status" => "whole seconds from 0 to 3600",
+        "--shards" => "a whole number from 1 to 64",
         "--id" => "1 to 32 letters, digits, '.', '_' or '-'",
         _ => "host:port",
     };

@@ -13,7 +13,7 @@ internal sealed class LoopbackServer : IDisposable
 {
     private readonly List<RawClient> clients = new();
 
-    public LoopbackServer(int disconnectTimeoutMs = 3000, RoomHubSettings? hub = null, bool immediate = true)
+    public LoopbackServer(int disconnectTimeoutMs = 3000, RoomHubSettings? hub = null, bool immediate = true, int shards = 1)
     {
         Server = new RoomServer(new RoomServerSettings
         {
@@ -21,6 +21,7 @@ internal sealed class LoopbackServer : IDisposable
             Bind = IPAddress.Loopback,
             DisconnectTimeoutMs = disconnectTimeoutMs,
             Immediate = immediate,
+            Shards = shards,
             Hub = hub ?? new RoomHubSettings(),
         }, new MemoryRoomDirectory("t"), new Log());
         Assert.True(Server.TryStart(out var error), error);

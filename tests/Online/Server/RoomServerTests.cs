@@ -27,6 +27,25 @@ public sealed class RoomServerTests
         Assert.Equal(new RoomServerStatus(2, 1, s.Server.Status.MessagesIn, s.Server.Status.MessagesOut, 0), s.Server.Status);
     }
 
+    [Fact]
+    public void Clients_the_system_hands_to_different_sockets_of_the_port_meet_in_one_room()
+    {
+        using var s = new LoopbackServer(shards: 4);
+        Assert.Equal(OperatingSystem.IsLinux() ? 4 : 1, s.Server.Shards);
+        var duels = Enumerable.Range(0, 6).Select(_ => s.Duel()).ToList();
+        foreach (var (a, _) in duels) a.Send(Update);
+        s.Until(() => duels.All(d => d.Other.Inbox.Contains(Update)));
+        Assert.All(duels, d => Assert.DoesNotContain(Update, d.Master.Inbox));
+        Assert.Equal(12, s.Server.Status.Peers);
+        Assert.Equal(6, s.Server.Status.Rooms);
+        if (OperatingSystem.IsLinux()) Assert.True(s.Server.PeersPerShard().Count(n => n > 0) > 1, "all twelve on one socket");
+
+        var (gone, left) = duels[3];
+        gone.Send(LeaveRoom.Instance);
+        s.Until(() => left.Inbox.Contains(new PlayerLeft(1)) && gone.Inbox.Contains(LeftRoom.Instance));
+        Assert.Equal(0, s.Server.Status.Drops);
+    }
+
     [Theory]
     [InlineData("arcfall:2", true)]
     [InlineData("arcfall:", true)]

@@ -8,10 +8,10 @@ public sealed class ServerOptionsTests
     [Fact]
     public void Every_option_is_read_and_the_rest_keep_their_defaults()
     {
-        Assert.True(ServerOptions.TryParse(new[] { "--port", "4000", "--max-rooms", "12", "--redis", "10.0.0.5:6379", "--id", "eu-1", "--public", "duels.example.org:4000", "--status", "0" }, out var o, out var error), error);
-        Assert.Equal(new ServerOptions { Port = 4000, MaxRooms = 12, Redis = "10.0.0.5:6379", ServerId = "eu-1", PublicAddress = "duels.example.org:4000", StatusEvery = 0 }, o);
+        Assert.True(ServerOptions.TryParse(new[] { "--port", "4000", "--max-rooms", "12", "--redis", "10.0.0.5:6379", "--id", "eu-1", "--public", "duels.example.org:4000", "--status", "0", "--shards", "4" }, out var o, out var error), error);
+        Assert.Equal(new ServerOptions { Port = 4000, MaxRooms = 12, Redis = "10.0.0.5:6379", ServerId = "eu-1", PublicAddress = "duels.example.org:4000", StatusEvery = 0, Shards = 4 }, o);
         Assert.True(ServerOptions.TryParse(Array.Empty<string>(), out o, out _));
-        Assert.Equal(new ServerOptions { Port = 27950, MaxRooms = 1000, StatusEvery = 5 }, o);
+        Assert.Equal(new ServerOptions { Port = 27950, MaxRooms = 1000, StatusEvery = 5, Shards = 1 }, o);
         Assert.True(ServerOptions.TryParse(new[] { "--help" }, out o, out _) && o.Help);
     }
 
@@ -20,6 +20,7 @@ public sealed class ServerOptionsTests
     [InlineData("--port 65536", "--port '65536' is not allowed")]
     [InlineData("--port -1", "--port '-1' is not allowed")]
     [InlineData("--max-rooms 0", "--max-rooms '0' is not allowed")]
+    [InlineData("--shards 65", "--shards '65' is not allowed")]
     [InlineData("--redis localhost", "--redis 'localhost' is not allowed (host:port)")]
     [InlineData("--id a/b", "--id 'a/b' is not allowed")]
     [InlineData("--port", "--port needs a value")]
