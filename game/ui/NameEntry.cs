@@ -30,11 +30,21 @@ public sealed class NameEntry : Component
 
     public bool IsOpen => Exists(Panel) && Panel.ActiveSelf;
 
-    /// <summary>The host asks for a name: the panel opens empty.</summary>
-    public void Ask() => Open("", askedByHost: true);
+    /// <summary>True while the host's question waits for the launch cover to go.</summary>
+    public bool Waiting { get; private set; }
+
+    /// <summary>
+    /// The host asks for a name: the panel opens empty, in this frame's Update, or once the start screen's launch
+    /// cover is tapped away when it is up (the cover is the first thing a start shows).
+    /// </summary>
+    public void Ask() => Waiting = true;
 
     /// <summary>The settings' way to change the name: the panel opens with <paramref name="current"/> in the field.</summary>
-    public void Change(string current) => Open(current, askedByHost: false);
+    public void Change(string current)
+    {
+        Waiting = false;
+        Open(current, askedByHost: false);
+    }
 
     /// <summary>OK (or Enter in the field): the trimmed name goes to the host; an empty one does nothing.</summary>
     public void Choose()
@@ -68,6 +78,11 @@ public sealed class NameEntry : Component
 
     protected override void Update()
     {
+        if (Waiting && !CoverUp())
+        {
+            Waiting = false;
+            Open("", askedByHost: true);
+        }
         if (!IsOpen) return;
         if (Engine.Input.BackPressedFor(this))
         {
@@ -76,6 +91,9 @@ public sealed class NameEntry : Component
         }
         if (OkButton != null && Field != null) OkButton.Interactable = Field.Text.Trim().Length > 0;
     }
+
+    private static bool CoverUp() =>
+        Exists(StartManager.instance) && StartManager.instance.BlackAdStart is { ActiveInHierarchy: true };
 
     private void Open(string text, bool askedByHost)
     {

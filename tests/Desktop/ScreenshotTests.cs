@@ -13,11 +13,12 @@ public sealed class ScreenshotTests
     private static readonly SKRectI SkyArea = Pixels(760, 930, 1086, 1040);
 
     /// <summary>
-    /// The start screen as a player sees it once the launch cover is tapped: its button shows after four seconds of
-    /// real time, and the window's frames are never shorter than a sixtieth of a second.
+    /// The start screen as a returning player sees it once the launch cover is tapped: its button shows after four
+    /// seconds of real time, and the window's frames are never shorter than a sixtieth of a second. The profile is
+    /// named, since a first start without one asks for a name over the start screen.
     /// </summary>
     private static string[] PastTheLaunchCover(params string[] args) =>
-        args.Concat(new[] { "--press", "StartAdButton@250", "--frames", "262" }).ToArray();
+        args.Concat(new[] { "--profile", "Ava", "--press", "StartAdButton@250", "--frames", "262" }).ToArray();
 
     [WindowFact]
     public void Start_scene_screenshot_shows_the_background_and_the_coin_counter_top_right()

@@ -47,6 +47,18 @@ public class NameEntryTests
         Assert.False(Entry(h).IsOpen);
     }
 
+    [Fact]
+    public void At_a_start_the_question_waits_for_the_launch_cover_to_be_tapped_away()
+    {
+        var h = MenuRun.Start(keepCover: true);
+        h.Host.Send("Ads", "AskProfileName", "");
+        h.Step(3);
+        Assert.False(Entry(h).IsOpen);
+        MenuRun.Menu.ClickStartAd();
+        h.Step();
+        Assert.True(Entry(h).IsOpen);
+    }
+
     public static TheoryData<string, string> Typing => new()
     {
         // control characters and invisible format marks are refused, the rest kept

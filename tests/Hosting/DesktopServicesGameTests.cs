@@ -46,6 +46,10 @@ public sealed class DesktopServicesGameTests
         var host = folder.Open();
         var (run, store) = Start(host);
         var entry = run.Engine.FindObjectOfType<NameEntry>()!;
+        // the question waits for the launch cover, the first thing a start shows
+        Assert.False(entry.IsOpen);
+        StartManager.instance!.ClickStartAd();
+        run.Step();
         Assert.True(entry.IsOpen);
         Assert.True(entry.AskedByHost);
 
