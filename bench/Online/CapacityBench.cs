@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Arcfall.Bench.Online;
 
 /// <summary>
-/// How many concurrent duels one room server process holds. The server runs as a process of its own; load processes
+/// How many concurrent duels one room server process holds, as the game starts it (one socket on its port) and with its
+/// port shared by several sockets, each with LiteNetLib's own threads. The server runs as a process of its own; load processes
 /// seat duels on it (two clients each, both streaming ten updates a second) in a ramp of steps, and at each step
 /// a few probe duels in this process, pumped without sleeping, time the relay from send to read for
 /// <see cref="SecondsPerStep"/> seconds. The figure is the last step before the relay p99 first passes
@@ -29,17 +30,26 @@ public sealed class CapacityBench : IPlainBench
 
     public string Name => nameof(CapacityBench);
 
+    /// <summary>The ramp runs for each: the server as the game and the dedicated server start it, and with its port shared by several sockets.</summary>
+    public static readonly int[] ShardCounts = { 1, 4 };
+
     public void Run(TextWriter output)
+    {
+        foreach (var shards in ShardCounts) Ramp(output, shards);
+    }
+
+    private static void Ramp(TextWriter output, int shards)
     {
         var loadBefore = MachineLoad.OneMinute();
         output.WriteLine($"// {nameof(CapacityBench)}: duels of two clients each streaming 10 updates a second on one room server process; " +
             $"{ProbeDuels} probe duels time the relay for {SecondsPerStep} s per step; " +
             $"the figure is the last step with the relay p99 under {P99LimitMicroseconds / 1000} ms, the ramp goes on to {SaturatedMicroseconds / 1000} ms or lost updates");
-        output.WriteLine($"// machine: {Environment.ProcessorCount} cores; load in {LoadProcesses} processes of {WorkersPerLoadProcess} threads");
+        output.WriteLine($"// server with {shards} socket{(shards > 1 ? "s" : "")} on its port; machine: {Environment.ProcessorCount} cores; load in {LoadProcesses} processes of {WorkersPerLoadProcess} threads");
         output.WriteLine("| duels | relay median µs | relay p99 µs | worst µs | bare echo at the same step, median / p99 µs | probe updates read | load updates read of sent | server CPU (cores) | busiest server threads (cores) | load CPU (cores) | server drops | UDP receive buffers overflowed (machine) | seatings tried again (so far) |");
         output.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---|---:|---:|---:|---:|");
 
-        using var server = new BenchChild(RoomServerProcess.Mode, "--max-rooms", (Steps[^1] + 100).ToString(CultureInfo.InvariantCulture), "--max-seconds", "1500");
+        using var server = new BenchChild(RoomServerProcess.Mode, "--max-rooms", (Steps[^1] + 100).ToString(CultureInfo.InvariantCulture),
+            "--shards", shards.ToString(CultureInfo.InvariantCulture), "--max-seconds", "1500");
         var port = int.Parse(Expect(server.ReadLine(30_000), "port")[1], CultureInfo.InvariantCulture);
         var loads = Enumerable.Range(0, LoadProcesses)
             .Select(_ => new BenchChild(LoadClients.Mode, "--port", port.ToString(CultureInfo.InvariantCulture),
@@ -85,7 +95,7 @@ public sealed class CapacityBench : IPlainBench
                 var after = Snapshot(server, loads);
                 var floor = floorProbe.Run(FloorSeconds);
                 var seconds = (after.At - before.At) / 1e6;
-                var busiest = string.Join(", ", after.Threads.Busiest(before.Threads, seconds, 3).Select(t => $"{t.name} {t.core:0.00}"));
+                var busiest = string.Join(", ", after.Threads.Busiest(before.Threads, seconds, 3).Select(t => t.name.Contains('×') ? $"{t.name} {t.core:0.00} (busiest {t.busiest:0.00})" : $"{t.name} {t.core:0.00}"));
                 var loadSent = after.LoadSent - before.LoadSent;
                 var delivered = Math.Min(record.Count / (2 * ProbeDuels * 10 * SecondsPerStep),
                     loadSent > 0 ? (double)(after.LoadRead - before.LoadRead) / loadSent : 1);

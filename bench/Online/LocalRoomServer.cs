@@ -15,7 +15,7 @@ public sealed class LocalRoomServer : IDisposable
 
     private readonly RoomServer server;
 
-    private LocalRoomServer(int maxRooms)
+    private LocalRoomServer(int maxRooms, int shards)
     {
         var settings = new RoomServerSettings
         {
@@ -23,6 +23,7 @@ public sealed class LocalRoomServer : IDisposable
             Bind = IPAddress.Loopback,
             GameVersion = GameVersion,
             MaxPeers = 2 * maxRooms + 100,
+            Shards = shards,
             Hub = new RoomHubSettings { MaxRooms = maxRooms },
         };
         server = new RoomServer(settings, new MemoryRoomDirectory(), new Log());
@@ -30,7 +31,8 @@ public sealed class LocalRoomServer : IDisposable
         server.StartLoop();
     }
 
-    public static LocalRoomServer Start(int maxRooms = 100) => new(maxRooms);
+    /// <summary>Starts it; <paramref name="shards"/> sockets share its port, each with LiteNetLib's own threads (Linux only).</summary>
+    public static LocalRoomServer Start(int maxRooms = 100, int shards = 1) => new(maxRooms, shards);
 
     public int Port => server.Port;
     public int Peers => server.Status.Peers;

@@ -38,15 +38,21 @@ public sealed class ThreadCpu
         return new ThreadCpu(threads);
     }
 
-    /// <summary>The busiest threads from <paramref name="before"/> to this reading: name and share of one core.</summary>
-    public IEnumerable<(string name, double core)> Busiest(ThreadCpu before, double seconds, int count)
+    /// <summary>
+    /// The busiest kinds of thread from <paramref name="before"/> to this reading, threads of one name taken
+    /// together: the name (with how many there are), their share of one core in all, and the busiest one's.
+    /// </summary>
+    public IEnumerable<(string name, double core, double busiest)> Busiest(ThreadCpu before, double seconds, int count)
     {
-        var list = new List<(string, double)>();
+        var list = new List<(string name, double core)>();
         foreach (var (tid, (name, ticks)) in threads)
         {
             var earlier = before.threads.TryGetValue(tid, out var b) ? b.ticks : 0;
             list.Add((name.Split('(')[0], (ticks - earlier) / TicksPerSecond / seconds));
         }
-        return list.OrderByDescending(t => t.Item2).Take(count);
+        return list.GroupBy(t => t.name)
+            .Select(g => (name: g.Count() > 1 ? $"{g.Key} ×{g.Count()}" : g.Key, core: g.Sum(t => t.core), busiest: g.Max(t => t.core)))
+            .OrderByDescending(t => t.core)
+            .Take(count);
     }
 }
