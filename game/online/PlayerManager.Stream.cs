@@ -83,9 +83,10 @@ public sealed partial class PlayerManager
     private void React(bool firing)
     {
         var controller = GetComponent<MultiPlayerController>();
-        // this device may still show the waiting room while the duel scene is on its way: boxes made now would go
-        // with it, so the announcement and the answer wait for the duel scene
-        var waiting = Engine.Scenes.IsLoaded(RoomScenes.RoomFor1);
+        // this device may still show the waiting room, or a joiner the lobby, while the duel scene is on its way:
+        // boxes made now would go with that scene (the lobby has no arena nor this player's object to answer with),
+        // so the announcement and the answer wait for the duel scene
+        var waiting = Engine.Scenes.IsLoaded(RoomScenes.RoomFor1) || !Exists(MainManager.instance);
         if (IsCollNew && !waiting)
         {
             controller?.SetAll(BGNew);

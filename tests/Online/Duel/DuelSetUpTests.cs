@@ -161,21 +161,28 @@ public sealed class DuelSetUpTests
         Assert.Same(controller.Char, multipleTouch.Char1);
     }
 
-    [Fact]
-    public void An_announcement_that_arrives_while_the_waiting_room_is_still_shown_waits_for_the_duel_scene()
+    /// <summary>A scene with no match in it, as the lobby is to a joiner whose device has not yet followed the master.</summary>
+    private const string NoMatch = "NoMatch";
+
+    [Theory]
+    [InlineData(RoomScenes.RoomFor1)] // the joiner followed the master into the waiting room, and the master has moved on
+    [InlineData(NoMatch)]             // the joiner is still in the lobby: the master's first update beat its scene load
+    public void An_announcement_that_arrives_before_the_duel_scene_is_shown_waits_for_it(string stillShown)
     {
         var pair = Both();
-        // the joiner followed the master into the waiting room, and the master has already moved on
         pair.On(pair.Client, () =>
         {
-            pair.Client.H.Engine.Scenes.LoadScene(RoomScenes.RoomFor1);
+            var engine = pair.Client.H.Engine;
+            if (stillShown == NoMatch) engine.Scenes.Register(NoMatch, (_, e) => e.CreateObject("lobby"));
+            engine.Scenes.LoadScene(stillShown);
             pair.Client.H.Step(2);
         });
         pair.Play(1f);
         pair.On(pair.Client, () =>
         {
             Assert.True(pair.Client.Other!.IsCollNew);
-            Assert.Null(MainManager.instance!.item);
+            Assert.DoesNotContain(pair.Client.H.Log.Lines, l => l.Level >= Arcfall.Platform.LogLevel.Warning);
+            if (stillShown == RoomScenes.RoomFor1) Assert.Null(MainManager.instance!.item);
             pair.Client.H.Engine.Scenes.LoadScene(RoomScenes.RoomFor2);
             pair.Client.H.Step(2);
         });
@@ -186,6 +193,7 @@ public sealed class DuelSetUpTests
                 Assert.NotNull(MainManager.instance!.item);
                 Assert.NotNull(MainManager.instance.item2);
                 Assert.Equal(2, side.H.LiveObjects.Count(o => o.Name is "Left" or "Right"));
+                Assert.DoesNotContain(side.H.Log.Lines, l => l.Level >= Arcfall.Platform.LogLevel.Error);
             });
     }
 
