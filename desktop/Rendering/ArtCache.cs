@@ -126,6 +126,22 @@ public sealed class ArtCache
         return null;
     }
 
+    /// <summary>Where a data folder keeps its drawn art.</summary>
+    public static string FolderIn(string dataFolder) => Path.Combine(dataFolder, "cache", "art");
+
+    /// <summary>True when the folder holds at least one kept picture (a start that has drawn art before); any thread.</summary>
+    public static bool HoldsEntries(string folder)
+    {
+        try
+        {
+            return Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*" + Extension).Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>What happened since the last call, for the log; called on the game thread.</summary>
     public IEnumerable<string> TakeNotes()
     {

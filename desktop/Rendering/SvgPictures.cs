@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Security.Cryptography;
+using Arcfall.Hosting;
 using Arcfall.Platform;
 using SkiaSharp;
 using Svg.Skia;
@@ -155,9 +156,18 @@ public sealed class SvgPictures : IDisposable
         + "<path d='M2 30 C8 20 12 24 16 16 S24 4 30 2 Q20 12 18 20 L4 31 Z' fill='#884422' stroke='#221100' stroke-width='1.5' stroke-linejoin='round' stroke-linecap='round'/>"
         + "<circle cx='16' cy='16' r='6' fill='url(#b)'/><ellipse cx='8' cy='8' rx='4' ry='2' fill='none' stroke='#fff' opacity='0.5'/></g></svg>";
 
-    /// <summary>Reads and draws <see cref="Sampler"/> on a worker thread; see there why.</summary>
-    public static Task WarmUp() => Task.Run(() =>
+    /// <summary>
+    /// Reads and draws <see cref="Sampler"/> on a worker thread (see there why), unless this start's data folder
+    /// already keeps drawn art: then the pictures are read from the cache and the SVG reader is likely not needed at
+    /// all, and warming it would load its libraries (about 20 MiB) for nothing.
+    /// </summary>
+    public static Task WarmUp() => WarmUp(KeptArtFolder(Environment.GetCommandLineArgs().Skip(1).ToList()));
+
+    /// <param name="keptArt">The art cache folder of this start, or null when it is not known.</param>
+    /// <returns>Whether the reader was warmed.</returns>
+    internal static Task<bool> WarmUp(string? keptArt) => Task.Run(() =>
     {
+        if (keptArt != null && ArtCache.HoldsEntries(keptArt)) return false;
         try
         {
             using var svg = new SKSvg();
@@ -168,7 +178,26 @@ public sealed class SvgPictures : IDisposable
         {
             // only a head start: whatever stops it here is met, and said, when the real pictures are read
         }
+        return true;
     });
+
+    /// <summary>
+    /// The art cache folder a start with these arguments uses, in the data folder found as the start finds it (which
+    /// the start has made by the time it warms up), or null when the arguments do not parse or the folder cannot be had.
+    /// </summary>
+    internal static string? KeptArtFolder(IReadOnlyList<string> args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok || parsed.Options is not { } options) return null;
+        try
+        {
+            return ArtCache.FolderIn(DataFolder.Resolve(options.DataDir));
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>Takes the preloaded pictures whose work has finished, without waiting for the rest.</summary>
     public void TakeFinished()
@@ -227,11 +256,15 @@ public sealed class SvgPictures : IDisposable
         Report();
     }
 
-    /// <summary>A worker's part: reads one picture and gets its pixels at the sizes it is first drawn at.</summary>
+    /// <summary>
+    /// A worker's part: reads one picture and gets its pixels at the sizes it is first drawn at. A picture the first
+    /// frame does not show is only read: its vectors are parsed when it is first drawn, if ever, so a start whose art
+    /// is kept does not load the SVG reader and hold the documents of pictures (hidden panels') it never draws.
+    /// </summary>
     private Prepared Prepare(string name, List<ArtNeed> needs, int maxTextureSide)
     {
         var picture = Load(name);
-        if (picture.Problem == null) Measure(name, picture);
+        if (picture.Problem == null && needs.Count > 0) Measure(name, picture);
         var sizes = new List<(int, int, byte[])>();
         if (picture.Size is { } own)
         {

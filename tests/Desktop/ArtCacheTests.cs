@@ -179,6 +179,55 @@ public sealed class ArtCacheTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_preloaded_picture_the_first_frame_does_not_show_is_parsed_only_when_first_drawn()
+    {
+        File.WriteAllText(Path.Combine(art, "ui", "hidden.svg"), Blue);
+        var (pictures, _) = Start();
+        using (pictures)
+        {
+            // a hidden panel's picture: read ahead, but its vectors are left alone until it is drawn
+            pictures.Preload(["ui/hidden"], [], ArtLibrary.MaxTextureSide);
+            pictures.TakeFinished();
+            pictures.ForgetUnused();
+            Assert.Equal(0, pictures.Parsed);
+            Assert.Equal((40f, 20f), pictures.Size("ui/hidden"));
+            Assert.Equal(Run("ui/hidden", 40, 20, cached: false).Pixels, pictures.Rasterise("ui/hidden", 40, 20));
+            Assert.Equal(1, pictures.Parsed);
+        }
+    }
+
+    public static TheoryData<string, string[], bool> CacheStates => new()
+    {
+        // what the folder holds, files in it, whether it counts as keeping art
+        { "no folder", [], false },
+        { "an empty folder", ["."], false },
+        { "only an unfinished write", ["ui+flag.0123.40x20.rgba.77-1.tmp"], false },
+        { "a kept picture", ["ui+flag.0123.40x20.rgba"], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(CacheStates))]
+    public async Task The_reader_is_warmed_at_the_start_only_when_no_art_is_kept(string what, string[] files, bool kept)
+    {
+        foreach (var file in files)
+        {
+            Directory.CreateDirectory(cacheFolder);
+            if (file != ".") File.WriteAllBytes(Path.Combine(cacheFolder, file), new byte[8]);
+        }
+        Assert.True(ArtCache.HoldsEntries(cacheFolder) == kept, what);
+        Assert.True(await SvgPictures.WarmUp(cacheFolder) == !kept, what);
+    }
+
+    [Fact]
+    public async Task The_start_looks_for_kept_art_in_the_data_folder_it_runs_with()
+    {
+        Assert.Equal(cacheFolder, SvgPictures.KeptArtFolder(["--frames", "2", "--data-dir", folder.Path]));
+        Assert.Null(SvgPictures.KeptArtFolder(["--no-such-option"]));
+        // not known: warmed as before
+        Assert.True(await SvgPictures.WarmUp(null));
+    }
+
     private static void Spoil(string path, string damage)
     {
         var length = new FileInfo(path).Length;
