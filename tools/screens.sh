@@ -73,5 +73,9 @@ langs=("en|0|1280x720" "ch|1|960x540" "de|5|960x540")
     echo "\`$args\`"
   done
 } > docs/screens.md.new
+# the screens other scripts add after their own marker (tools/screens-online.sh) stay as they were
+if [ -f docs/screens.md ] && grep -q '^<!-- online screens' docs/screens.md; then
+  { echo; sed -n '/^<!-- online screens/,$p' docs/screens.md; } >> docs/screens.md.new
+fi
 mv docs/screens.md.new docs/screens.md
 echo "docs/screens.md and $(ls "$out" | wc -l) pictures written"
