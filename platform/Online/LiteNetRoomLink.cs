@@ -71,6 +71,8 @@ public sealed class LiteNetRoomLink : IRoomLink, INetEventListener
         if (!connected || peer == null) return true;
         var state = message.Kind == WireKind.State;
         peer.Send(writer, WireChannel.For(message.Kind), state ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered);
+        // the library sends what is queued at its next update, up to 15 ms on: wake it so the message goes now
+        manager?.TriggerUpdate();
         return true;
     }
 
