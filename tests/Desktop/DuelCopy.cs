@@ -11,9 +11,10 @@ namespace Arcfall.Desktop.Tests;
 internal sealed class DuelCopy : IDisposable
 {
     /// <summary>How long a copy may take to play its duel to the end before it is stopped and the test fails.</summary>
-    public static readonly TimeSpan Limit = TimeSpan.FromMinutes(8);
+    public static readonly TimeSpan Limit = TimeSpan.FromMinutes(10);
 
-    // 0.05 s a frame at the window's 60 frames a second; 30000 frames cap a run at 25 game minutes, far past any duel
+    // 0.05 s a frame at the window's 60 frames a second; 30000 frames (25 game minutes, far past any duel, and
+    // within the limit above at 60 frames a second) end a run that never comes to a result
     private const string FrameTime = "0.05", Frames = "30000";
 
     private readonly Process process;

@@ -51,6 +51,11 @@ public sealed partial class OnlineDuelProgramTests
         var firstLog = File.ReadAllText(DataFolder.LogPath(firstFolder.Path));
         var secondLog = File.ReadAllText(DataFolder.LogPath(secondFolder.Path));
 
+        // neither waited out the lone player's ten seconds and fell back to a survive match
+        foreach (var (folder, which) in new[] { (firstFolder, "first"), (secondFolder, "second") })
+            Assert.True(Saved(folder.Path, Prefs.PlayerMode.Key, -1) == 2,
+                $"the {which} copy ended in another mode than the online duel (a survive match: the two never met)\n{Tail(which == "first" ? firstLog : secondLog)}");
+
         // one server, in the first copy; the second met it there
         Assert.Contains(ServerStarted, firstLog);
         Assert.DoesNotContain(ServerStarted, secondLog);
@@ -73,9 +78,6 @@ public sealed partial class OnlineDuelProgramTests
         var (winnersFolder, losersFolder) = winner == 1 ? (firstFolder, secondFolder) : (secondFolder, firstFolder);
         Assert.Equal(start + 20, Saved(winnersFolder.Path, Prefs.Coins.Key, start));
         Assert.Equal(start, Saved(losersFolder.Path, Prefs.Coins.Key, start));
-        // neither waited out the lone player's time and fell back to a survive match
-        Assert.Equal(2, Saved(firstFolder.Path, Prefs.PlayerMode.Key, -1));
-        Assert.Equal(2, Saved(secondFolder.Path, Prefs.PlayerMode.Key, -1));
     }
 
     private static (int P1, int P2, int Winner) Result(string log, string which)
