@@ -13,9 +13,12 @@ internal sealed class DuelCopy : IDisposable
     /// <summary>How long a copy may take to play its duel to the end before it is stopped and the test fails.</summary>
     public static readonly TimeSpan Limit = TimeSpan.FromMinutes(10);
 
-    // 0.05 s a frame at the window's 60 frames a second; 30000 frames (25 game minutes, far past any duel, and
-    // within the limit above at 60 frames a second) end a run that never comes to a result
-    private const string FrameTime = "0.05", Frames = "30000";
+    // 1/30 s a frame at the window's 60 frames a second: twice real time, which leaves the second copy 5 s to
+    // reach the first's room before its 10 s wait falls back to survive, and keeps each player's stream (two
+    // parts at 10 updates a second of game time) well under the server's 60 a second; 30000 frames (16 game
+    // minutes, far past any duel, and within the limit above at 60 frames a second) end a run that never comes
+    // to a result
+    private const string FrameTime = "0.0333", Frames = "30000";
 
     private readonly Process process;
     private readonly StringBuilder output = new();
@@ -38,6 +41,8 @@ internal sealed class DuelCopy : IDisposable
             "--demo", "--scene", "OnlineLauncher", "--server", "127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture),
             // no tips panel, no tutorial: straight into the duel
             "--pref", "PlayerMode=2", "--pref", "Tips=1", "--pref", "Tutorial=2",
+            // a named profile, so the desktop host does not ask for a name over the duel
+            "--profile", "Copy" + seed.ToString(CultureInfo.InvariantCulture),
             "--frame-time", FrameTime, "--frames", Frames, "--quit-after-match", "--size", "640x360",
         };
         var process = Process.Start(ProgramRun.StartInfo(ProgramRun.DotNet, args, drawing))

@@ -59,8 +59,11 @@ public sealed class RunsInTurn
             }
     }
 
-    /// <summary>Steps all runs in turn until <paramref name="condition"/> holds (asked with no run switched in), failing after <paramref name="maxRounds"/>.</summary>
-    public void RunUntil(Func<bool> condition, int maxRounds, string waitingFor, int pauseMsEachRound = 0)
+    /// <summary>
+    /// Steps all runs in turn until <paramref name="condition"/> holds (asked with no run switched in), failing after
+    /// <paramref name="maxRounds"/> with what <paramref name="whereTheyStand"/> says of the runs then.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, int maxRounds, string waitingFor, int pauseMsEachRound = 0, Func<string>? whereTheyStand = null)
     {
         for (var round = 0; round < maxRounds; round++)
         {
@@ -68,7 +71,7 @@ public sealed class RunsInTurn
             Step();
             if (pauseMsEachRound > 0) Thread.Sleep(pauseMsEachRound);
         }
-        Assert.Fail($"Still waiting for {waitingFor} after {maxRounds} rounds of frames");
+        Assert.Fail($"Still waiting for {waitingFor} after {maxRounds} rounds of frames{(whereTheyStand != null ? ": " + whereTheyStand() : "")}");
     }
 
     private void Park()

@@ -6,7 +6,8 @@ namespace Arcfall.Online.Tests.Client;
 /// <summary>
 /// A loopback relay between one client and a server that swaps the client's state packets in pairs (the later
 /// one goes first), as a network that reorders would, or, once <see cref="Cut"/>, passes nothing either way, as a
-/// client that vanished. It reads LiteNetLib's framing only so far as to find them:
+/// client that vanished; it can also lose every Nth packet from the client and hold each one back a while, as a
+/// poor network would. It reads LiteNetLib's framing only so far as to find them:
 /// a channeled packet (header property 1) on channel 1 sequenced (channel byte 1 × 4 + 1); merged datagrams are
 /// split into their packets so none hides inside one. Everything else passes unchanged.
 /// </summary>
@@ -34,12 +35,26 @@ public sealed class SwappingProxy : IDisposable
         down = new Thread(Down) { IsBackground = true, Name = "proxy down" };
         up.Start();
         down.Start();
+        new Thread(SendLate) { IsBackground = true, Name = "proxy late" }.Start();
     }
 
     public int Port => ((IPEndPoint)front.LocalEndPoint!).Port;
 
     /// <summary>Nothing passes from now on, either way.</summary>
     public volatile bool Cut;
+
+    /// <summary>State packets go in swapped pairs while set (the default); unset, everything passes in order.</summary>
+    public volatile bool Swap = true;
+
+    /// <summary>Above 0, every packet from the client whose count is a multiple of it is lost.</summary>
+    public volatile int LoseEvery;
+
+    /// <summary>Milliseconds each packet from the client is held back before it goes on.</summary>
+    public volatile int DelayMs;
+
+    private readonly System.Collections.Concurrent.BlockingCollection<(long Due, byte[] Packet)> late = new();
+    private readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    private int counted;
 
     /// <summary>Pairs of state packets sent in the wrong order so far.</summary>
     public int Swapped => Volatile.Read(ref swapped);
@@ -61,10 +76,11 @@ public sealed class SwappingProxy : IDisposable
 
     private void Forward(byte[] packet)
     {
+        if (LoseEvery > 0 && ++counted % LoseEvery == 0) return;
         var isState = packet.Length > 4 && (packet[0] & 0x1F) == 1 && packet[3] == StateChannelByte;
-        if (!isState)
+        if (!isState || !Swap)
         {
-            back.SendTo(packet, server);
+            Send(packet);
             return;
         }
         if (held == null)
@@ -72,10 +88,28 @@ public sealed class SwappingProxy : IDisposable
             held = packet;
             return;
         }
-        back.SendTo(packet, server);
-        back.SendTo(held, server);
+        Send(packet);
+        Send(held);
         held = null;
         Interlocked.Increment(ref swapped);
+    }
+
+    private void Send(byte[] packet)
+    {
+        if (DelayMs <= 0) back.SendTo(packet, server);
+        else late.Add((clock.ElapsedMilliseconds + DelayMs, packet));
+    }
+
+    // held packets leave in the order they came, each once its time is up
+    private void SendLate()
+    {
+        foreach (var (due, packet) in late.GetConsumingEnumerable())
+        {
+            var wait = due - clock.ElapsedMilliseconds;
+            if (wait > 0) Thread.Sleep((int)wait);
+            if (!running) return;
+            if (!Cut) back.SendTo(packet, server);
+        }
     }
 
     // a merged datagram: its header byte, then each packet as a little-endian length and the packet's bytes
@@ -115,6 +149,7 @@ public sealed class SwappingProxy : IDisposable
     public void Dispose()
     {
         running = false;
+        late.CompleteAdding();
         up.Join();
         down.Join();
         front.Dispose();
