@@ -34,8 +34,9 @@ public sealed class NameEntry : Component
     public bool Waiting { get; private set; }
 
     /// <summary>
-    /// The host asks for a name: the panel opens empty, in this frame's Update, or once the start screen's launch
-    /// cover is tapped away when it is up (the cover is the first thing a start shows).
+    /// The host asks for a name: the panel opens empty on the start screen, in this frame's Update, or once its launch
+    /// cover is tapped away when it is up (the cover is the first thing a start shows); a run that is in a match or
+    /// the lobby is asked when it next shows the start screen.
     /// </summary>
     public void Ask() => Waiting = true;
 
@@ -78,7 +79,7 @@ public sealed class NameEntry : Component
 
     protected override void Update()
     {
-        if (Waiting && !CoverUp())
+        if (Waiting && StartScreenShown())
         {
             Waiting = false;
             Open("", askedByHost: true);
@@ -92,8 +93,12 @@ public sealed class NameEntry : Component
         if (OkButton != null && Field != null) OkButton.Interactable = Field.Text.Trim().Length > 0;
     }
 
-    private static bool CoverUp() =>
-        Exists(StartManager.instance) && StartManager.instance.BlackAdStart is { ActiveInHierarchy: true };
+    /// <summary>
+    /// The start screen, its launch cover tapped away: the host's question waits for it, so a run that starts in a
+    /// match or the lobby is never asked in the middle of play.
+    /// </summary>
+    private static bool StartScreenShown() =>
+        Exists(StartManager.instance) && StartManager.instance.BlackAdStart is not { ActiveInHierarchy: true };
 
     private void Open(string text, bool askedByHost)
     {

@@ -59,6 +59,22 @@ public class NameEntryTests
         Assert.True(Entry(h).IsOpen);
     }
 
+    [Fact]
+    public void Asked_during_a_match_the_question_waits_for_the_start_screen()
+    {
+        var h = MatchRun.Begin(MatchRun.TwoPlayers);
+        h.Host.Send("Ads", "AskProfileName", "");
+        h.Step(3);
+        Assert.False(Entry(h).IsOpen);
+
+        h.Engine.Scenes.LoadScene("Start");
+        h.Step(3);
+        Assert.False(Entry(h).IsOpen); // the run's first start screen shows its launch cover first
+        MenuRun.Menu.ClickStartAd();
+        h.Step();
+        Assert.True(Entry(h).IsOpen);
+    }
+
     public static TheoryData<string, string> Typing => new()
     {
         // control characters and invisible format marks are refused, the rest kept
