@@ -8,6 +8,6 @@ public interface IHubOutbox
     /// <summary>A message on the reliable ordered channel.</summary>
     void Send(int peer, WireMessage message);
 
-    /// <summary>A state update, the bytes as the owner sent them, on the sequenced channel.</summary>
+    /// <summary>A state update, the bytes as the owner sent them, on the state channel.</summary>
     void SendState(int peer, ReadOnlySpan<byte> update);
 }

@@ -5,7 +5,7 @@ using LiteNetLib.Utils;
 namespace Arcfall.Server;
 
 /// <summary>
-/// The hub's messages onto the connected peers: reliable ordered on channel 0, state sequenced on channel 1. It
+/// The hub's messages onto the connected peers: reliable ordered on channel 0, state on channel 1, reliable and ordered too. It
 /// notes which of the server's sockets queued something, so exactly those are asked to send at once.
 /// </summary>
 internal sealed class PeerOutbox : IHubOutbox
@@ -37,7 +37,7 @@ internal sealed class PeerOutbox : IHubOutbox
     public void SendState(int peer, ReadOnlySpan<byte> update)
     {
         if (!peers.TryGetValue(peer, out var p)) return;
-        p.Peer.Send(update, WireChannel.State, DeliveryMethod.Sequenced);
+        p.Peer.Send(update, WireChannel.State, WireChannel.Delivery);
         queued[p.Shard] = true;
     }
 }

@@ -74,7 +74,7 @@ public sealed class DuelClient : IDisposable
     {
         DuelUpdate.Restamp(values, BenchClock.Stamp);
         if (!WireEncoder.TryEncodeState(ViewId, 0, values, writer)) throw new InvalidOperationException("the duel update breaks the message bounds");
-        link.Send(writer.AsReadOnlySpan(), WireChannel.State, DeliveryMethod.Sequenced);
+        link.Send(writer.AsReadOnlySpan(), WireChannel.State, WireChannel.Delivery);
         Sent++;
     }
 

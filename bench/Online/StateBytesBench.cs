@@ -92,7 +92,7 @@ public sealed class StateBytesBench : IPlainBench
         public (long bytes, long packets) Sent => (net.Statistics.BytesSent, net.Statistics.PacketsSent);
 
         public void Connect(int port) => peer = net.Connect("127.0.0.1", port, "");
-        public void Send(byte[] message) => peer!.Send(message, WireChannel.State, DeliveryMethod.Sequenced);
+        public void Send(byte[] message) => peer!.Send(message, WireChannel.State, WireChannel.Delivery);
 
         public void Pump()
         {

@@ -69,8 +69,7 @@ public sealed class LiteNetRoomLink : IRoomLink, INetEventListener
     {
         if (!WireEncoder.TryEncode(message, writer)) return false;
         if (!connected || peer == null) return true;
-        var state = message.Kind == WireKind.State;
-        peer.Send(writer, WireChannel.For(message.Kind), state ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered);
+        peer.Send(writer, WireChannel.For(message.Kind), WireChannel.Delivery);
         // the library sends what is queued at its next update, up to 15 ms on: wake it so the message goes now
         manager?.TriggerUpdate();
         return true;

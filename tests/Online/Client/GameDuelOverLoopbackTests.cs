@@ -104,14 +104,13 @@ public sealed class GameDuelOverLoopbackTests
     }
 
     [Fact]
-    public void On_a_slow_link_that_loses_packets_the_copies_meet_and_play_on()
+    public void On_a_slow_link_that_loses_and_reorders_packets_the_copies_meet_and_points_agree()
     {
         using var server = Server();
         Assert.True(server.TryStart(out var error), error);
         server.StartLoop();
-        // every packet from the client held back 40 ms, none reordered; losses begin once the duel is set up, since
-        // an answer lost during the set-up is lost for good (the stream is sequenced and unreliable)
-        using var proxy = new SwappingProxy(server.Port) { Swap = false, DelayMs = 40 };
+        // from the client: one packet in eight lost, each held back 40 ms, state packets overtaking each other in pairs
+        using var proxy = new SwappingProxy(server.Port) { LoseEvery = 8, DelayMs = 40 };
         var turns = new RunsInTurn();
         var master = turns.Add(() => Copy(new RoomServerAddress("127.0.0.1", server.Port), 7));
         GameHarness? client = null;
@@ -119,20 +118,21 @@ public sealed class GameDuelOverLoopbackTests
         {
             turns.RunUntil(() => Scene(master) == RoomScenes.RoomFor1, SetUpRounds, "the first copy's waiting room", 1);
             client = turns.Add(() => Copy(new RoomServerAddress("127.0.0.1", proxy.Port), 8));
+            // the set-up hangs on the client's answer, true in one update only: it must survive the losses
             turns.RunUntil(() => turns.With(master, () => multipleTouch.Char1 != null && MainManager.instance?.item2 != null)
                 && turns.With(client, () => multipleTouch.Char2 != null && MainManager.instance?.item != null),
                 SetUpRounds * 2, "both copies in the duel with both boxes", 1,
                 () => Describe(turns, master) + " // " + Describe(turns, client!));
             Assert.Equal(turns.With(master, () => BgSetter.What), turns.With(client, () => BgSetter.What));
 
-            proxy.LoseEvery = 10;
             turns.RunUntil(() =>
             {
                 var (m1, m2) = Score(turns, master);
                 var (c1, c2) = Score(turns, client);
-                return m1 + m2 >= 1 && c1 + c2 >= 1;
-            }, PlayRounds, "a point on both copies over the lossy link", 1,
+                return m1 + m2 >= 2 && (m1, m2) == (c1, c2);
+            }, PlayRounds, "two points scored and shown alike on both copies over the lossy link", 1,
                 () => Describe(turns, master) + " // " + Describe(turns, client!));
+            Assert.True(proxy.Swapped > 0, "no state packets overtook each other");
             Assert.Equal(RoomScenes.RoomFor2, Scene(master));
             Assert.Equal(RoomScenes.RoomFor2, Scene(client));
         }

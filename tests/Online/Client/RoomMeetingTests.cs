@@ -144,7 +144,7 @@ public sealed class RoomMeetingTests
     }
 
     [Fact]
-    public void A_state_update_older_than_one_already_read_is_dropped_not_applied_late()
+    public void State_updates_overtaken_on_the_way_all_arrive_and_in_the_order_they_were_written()
     {
         using var rooms = RoomsUnderTest.Open("udp");
         using var proxy = new SwappingProxy(rooms.Address.Port);
@@ -156,12 +156,11 @@ public sealed class RoomMeetingTests
         var b = rooms.Joiner("Bob");
         var copy = b.Probes(b.View(made.GetComponent<RoomView>()!.ViewId)!.GameObject)[0];
 
-        rooms.Until(() => proxy.Swapped >= 5 && copy.Read.Count >= 5, "five pairs of updates swapped on the way");
+        rooms.Until(() => proxy.Swapped >= 5 && copy.Read.Count >= 10, "five pairs of updates swapped on the way");
 
+        // an update carries one-shot values (a throw, a hit) that no later one repeats: none may be lost or skipped
         var read = copy.Read.ToList();
-        Assert.True(read.Zip(read.Skip(1)).All(x => x.Second > x.First), "read out of order: " + string.Join(",", read));
-        var missing = Enumerable.Range(read[0], read[^1] - read[0] + 1).Except(read).Count();
-        Assert.True(missing >= 3, $"the older of each swapped pair should be dropped: {missing} missing of {string.Join(",", read)}");
+        Assert.Equal(Enumerable.Range(read[0], read.Count), read);
     }
 
     [Fact]

@@ -8,12 +8,14 @@ namespace Arcfall.Online.Tests.Client;
 /// one goes first), as a network that reorders would, or, once <see cref="Cut"/>, passes nothing either way, as a
 /// client that vanished; it can also lose every Nth packet from the client and hold each one back a while, as a
 /// poor network would. It reads LiteNetLib's framing only so far as to find them:
-/// a channeled packet (header property 1) on channel 1 sequenced (channel byte 1 × 4 + 1); merged datagrams are
+/// a reliable channeled packet (header property 2) on channel 1, ordered (channel byte 1 × 4 + 2); merged datagrams are
 /// split into their packets so none hides inside one. Everything else passes unchanged.
 /// </summary>
 public sealed class SwappingProxy : IDisposable
 {
-    private const byte StateChannelByte = 1 * 4 + 1;
+    private const byte StateChannelByte = 1 * 4 + (byte)LiteNetLib.DeliveryMethod.ReliableOrdered;
+    // the header property of a packet sent reliably on a channel
+    private const byte ReliablePacket = 2;
     private readonly Socket front = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
     private readonly Socket back = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
     private readonly IPEndPoint server;
@@ -77,7 +79,7 @@ public sealed class SwappingProxy : IDisposable
     private void Forward(byte[] packet)
     {
         if (LoseEvery > 0 && ++counted % LoseEvery == 0) return;
-        var isState = packet.Length > 4 && (packet[0] & 0x1F) == 1 && packet[3] == StateChannelByte;
+        var isState = packet.Length > 4 && (packet[0] & 0x1F) == ReliablePacket && packet[3] == StateChannelByte;
         if (!isState || !Swap)
         {
             Send(packet);

@@ -40,7 +40,7 @@ internal sealed class RawClient : IDisposable
     public void Send(WireMessage message) => SendBytes(WireEncoder.Encode(message), WireChannel.For(message.Kind));
 
     public void SendBytes(byte[] bytes, byte channel = WireChannel.Reliable) =>
-        Peer.Send(bytes, channel, channel == WireChannel.State ? DeliveryMethod.Sequenced : DeliveryMethod.ReliableOrdered);
+        Peer.Send(bytes, channel, WireChannel.Delivery);
 
     /// <summary>Goes silent at once, with no goodbye: the server must notice by the timeout.</summary>
     public void Vanish() => net.Stop(false);
