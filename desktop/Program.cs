@@ -48,7 +48,7 @@ public static class Program
             return Fail(log, noDisplay, ExitCodes.NoWindow);
 
         // the SVG reader's first use is slow: paid on another thread while the game's data loads
-        _ = SvgPictures.WarmUp();
+        _ = SvgPictures.WarmUp(ArtCache.FolderIn(dataFolder));
         // the interface and effect sounds are synthesised there too, ready when the start scene asks for them
         _ = Task.Run(Arcfall.Game.Content.Sounds.SoundLibrary.BuildBanks);
         _ = Task.Run(Arcfall.Game.Content.GameDataLoader.PrepareReaders);
@@ -79,7 +79,7 @@ public static class Program
 
         // the pictures the first frame shows are read from the art cache, or drawn, on worker threads while the
         // window and OpenGL start; the cache keeps them for the next start
-        using var pictures = new SvgPictures(Path.Combine(assets, "art"), log, new ArtCache(Path.Combine(dataFolder, "cache", "art")));
+        using var pictures = new SvgPictures(Path.Combine(assets, "art"), log, new ArtCache(ArtCache.FolderIn(dataFolder)));
         pictures.Preload(SceneArt.Names(engine), SceneArt.Needs(engine, options.Width, options.Height), ArtLibrary.MaxTextureSide);
 
         // before SDL starts with the window, so a touch is never also a click

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Security.Cryptography;
-using Arcfall.Hosting;
 using Arcfall.Platform;
 using SkiaSharp;
 using Svg.Skia;
@@ -161,11 +160,9 @@ public sealed class SvgPictures : IDisposable
     /// already keeps drawn art: then the pictures are read from the cache and the SVG reader is likely not needed at
     /// all, and warming it would load its libraries (about 20 MiB) for nothing.
     /// </summary>
-    public static Task WarmUp() => WarmUp(KeptArtFolder(Environment.GetCommandLineArgs().Skip(1).ToList()));
-
     /// <param name="keptArt">The art cache folder of this start, or null when it is not known.</param>
     /// <returns>Whether the reader was warmed.</returns>
-    internal static Task<bool> WarmUp(string? keptArt) => Task.Run(() =>
+    public static Task<bool> WarmUp(string? keptArt) => Task.Run(() =>
     {
         if (keptArt != null && ArtCache.HoldsEntries(keptArt)) return false;
         try
@@ -185,20 +182,6 @@ public sealed class SvgPictures : IDisposable
     /// The art cache folder a start with these arguments uses, in the data folder found as the start finds it (which
     /// the start has made by the time it warms up), or null when the arguments do not parse or the folder cannot be had.
     /// </summary>
-    internal static string? KeptArtFolder(IReadOnlyList<string> args)
-    {
-        var parsed = CommandLine.Parse(args);
-        if (!parsed.Ok || parsed.Options is not { } options) return null;
-        try
-        {
-            return ArtCache.FolderIn(DataFolder.Resolve(options.DataDir));
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-    }
-
     /// <summary>Takes the preloaded pictures whose work has finished, without waiting for the rest.</summary>
     public void TakeFinished()
     {

@@ -220,11 +220,9 @@ public sealed class ArtCacheTests : IDisposable
     }
 
     [Fact]
-    public async Task The_start_looks_for_kept_art_in_the_data_folder_it_runs_with()
+    public async Task A_start_that_does_not_know_its_art_folder_warms_the_reader()
     {
-        Assert.Equal(cacheFolder, SvgPictures.KeptArtFolder(["--frames", "2", "--data-dir", folder.Path]));
-        Assert.Null(SvgPictures.KeptArtFolder(["--no-such-option"]));
-        // not known: warmed as before
+        Assert.Equal(cacheFolder, ArtCache.FolderIn(folder.Path));
         Assert.True(await SvgPictures.WarmUp(null));
     }
 
