@@ -26,23 +26,12 @@ internal sealed class RoomObjects
 
     public bool Has(int viewId) => Find(viewId) != null;
 
-    public GameObject Build(Engine engine, ObjectTemplate template, int viewId, int owner, Vector3 position, float rotation)
-    {
-        RoomView? made = null;
-        var go = engine.Instantiate(template, position, rotation, built =>
+    public GameObject Build(Engine engine, ObjectTemplate template, int viewId, int owner, Vector3 position, float rotation) =>
+        RoomView.Build(engine, template, viewId, owner, position, rotation, view =>
         {
-            var view = built.AddComponent<RoomView>();
-            view.ViewId = viewId;
-            view.OwnerActor = owner;
-            foreach (var c in built.Components)
-                if (c is IRoomObserved observed) view.Observed.Add(observed);
-            made = view;
             byId[viewId] = view;
             ordered.Add(view);
-        });
-        engine.Scenes.DontDestroyOnLoad(go);
-        return made!.GameObject;
-    }
+        }).GameObject;
 
     /// <summary>Destroys the object with that id; false when there is none.</summary>
     public bool Remove(Engine engine, int viewId)

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Arcfall.Platform;
 
 /// <summary>
@@ -20,4 +22,26 @@ public sealed class RoomView : Component
 
     /// <summary>The owner is the room's master client.</summary>
     public bool OwnerIsMaster => OwnerActor != 0 && OwnerActor == Engine.Room.MasterActor;
+
+    /// <summary>
+    /// Builds a copy of <paramref name="template"/> for the room: its view (id, owner, the observed components in
+    /// component order) is in place before the template's components wake, <paramref name="made"/> hears of it at
+    /// that moment too, and the object survives scene loads until the room removes it.
+    /// </summary>
+    public static RoomView Build(Engine engine, ObjectTemplate template, int viewId, int owner, Vector3 position, float rotation,
+        Action<RoomView>? made = null)
+    {
+        RoomView? view = null;
+        var go = engine.Instantiate(template, position, rotation, built =>
+        {
+            view = built.AddComponent<RoomView>();
+            view.ViewId = viewId;
+            view.OwnerActor = owner;
+            foreach (var c in built.Components)
+                if (c is IRoomObserved observed) view.Observed.Add(observed);
+            made?.Invoke(view);
+        });
+        engine.Scenes.DontDestroyOnLoad(go);
+        return view!;
+    }
 }

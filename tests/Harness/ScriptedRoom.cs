@@ -127,17 +127,7 @@ public sealed class ScriptedRoom : IRoomService
     public GameObject Copy(string template, int owner, Vector3 position, float rotation)
     {
         var id = nextView++;
-        var go = Engine.Instantiate(Engine.Templates.Get(template), position, rotation, built =>
-        {
-            var view = built.AddComponent<RoomView>();
-            view.ViewId = id;
-            view.OwnerActor = owner;
-            foreach (var c in built.GetComponents<Component>())
-                if (c is IRoomObserved o) view.Observed.Add(o);
-            Views[id] = view;
-        });
-        Engine.Scenes.DontDestroyOnLoad(go);
-        return go;
+        return RoomView.Build(Engine, Engine.Templates.Get(template), id, owner, position, rotation, view => Views[id] = view).GameObject;
     }
 
     /// <summary>What the owner writes for one update of every observed component of the view, in order.</summary>

@@ -1,7 +1,5 @@
 using System.Net;
 using Arcfall.Game.Combat;
-using Arcfall.Game.Content;
-using Arcfall.Game.Data;
 using Arcfall.Game.Match;
 using Arcfall.Game.Online;
 using Arcfall.Platform;
@@ -14,24 +12,9 @@ public sealed class GameOverRoomsTests
 {
     private const int MaxRounds = 4000;
 
-    private static GameHarness Copy(RoomServerAddress server, int seed)
-    {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(Prefs.Tips.Key, 1);
-        store.SetInt(Prefs.Tutorial.Key, 2);
-        store.SetInt(Prefs.PlayerMode.Key, 2);
-        store.Flush();
-        var h = GameHarness.Bare(store, seed: seed, room: new RoomClient(new LiteNetRoomLink(), server));
-        GameContent.Install(h.Engine);
-        h.Engine.Scenes.LoadScene(OnlineLauncherScene.Name);
-        h.Step();
-        return h;
-    }
-
-    private static string Scene(GameHarness h) => h.Engine.Scenes.ActiveSceneName;
 
     private static string Describe(RunsInTurn turns, GameHarness h) => turns.With(h, () =>
-        $"{Scene(h)}, {h.Room.PlayerCount} players, objects [{string.Join(",", h.Engine.FindObjectsOfType<PlayerManager>().Select(p => p.Name))}], "
+        $"{GameCopy.Scene(h)}, {h.Room.PlayerCount} players, objects [{string.Join(",", h.Engine.FindObjectsOfType<PlayerManager>().Select(p => p.Name))}], "
         + $"fighters {multipleTouch.Char1 != null}/{multipleTouch.Char2 != null}; log: "
         + string.Join(" | ", h.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Online", StringComparison.Ordinal) || t.Contains("rror"))));
 
@@ -43,12 +26,12 @@ public sealed class GameOverRoomsTests
         server.StartLoop();
         var address = new RoomServerAddress("127.0.0.1", server.Port);
         var turns = new RunsInTurn();
-        var master = turns.Add(() => Copy(address, 3));
-        var client = turns.Add(() => Copy(address, 4));
+        var master = turns.Add(() => GameCopy.Start(address, 3));
+        var client = turns.Add(() => GameCopy.Start(address, 4));
         try
         {
             turns.With(master, () => master.Engine.FindObjectOfType<Launcher>()!.Connect());
-            turns.RunUntil(() => Scene(master) == RoomScenes.RoomFor1, MaxRounds, "the first copy's waiting room", 1);
+            turns.RunUntil(() => GameCopy.Scene(master) == RoomScenes.RoomFor1, MaxRounds, "the first copy's waiting room", 1);
             Assert.True(master.Room.IsMasterClient);
 
             turns.With(client, () => client.Engine.FindObjectOfType<Launcher>()!.Connect());
@@ -57,7 +40,7 @@ public sealed class GameOverRoomsTests
             {
                 turns.Step();
                 Thread.Sleep(1);
-                ready = Scene(master) == RoomScenes.RoomFor2 && Scene(client) == RoomScenes.RoomFor2
+                ready = GameCopy.Scene(master) == RoomScenes.RoomFor2 && GameCopy.Scene(client) == RoomScenes.RoomFor2
                     && turns.With(master, () => multipleTouch.Char1 != null) && turns.With(client, () => multipleTouch.Char2 != null);
             }
             Assert.True(ready, "still waiting for both copies in the duel with their own fighters:\n" + Describe(turns, master) + "\n" + Describe(turns, client));
