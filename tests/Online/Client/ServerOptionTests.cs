@@ -62,4 +62,16 @@ public sealed class ServerOptionTests
         var engine = GameLaunch.Prepare(options, GameHarness.Assets, new EngineServices { Room = given }, new Log(), TextWriter.Null, out _);
         Assert.Same(given, engine!.Room);
     }
+
+    [Fact]
+    public void A_start_through_the_launch_leaves_the_next_run_of_the_game_as_at_launch()
+    {
+        // the launch sets class-wide values (the demo flag) with no harness around it; a later run must not inherit them
+        var options = CommandLine.Parse(new[] { "--demo" }).Options!;
+        GameLaunch.Prepare(options, GameHarness.Assets, new EngineServices { Store = new MemoryKeyValueStore() }, new Log(), TextWriter.Null, out _);
+        Assert.True(Arcfall.Game.Match.MatchDemo.On);
+
+        GameHarness.Bare();
+        Assert.False(Arcfall.Game.Match.MatchDemo.On);
+    }
 }
