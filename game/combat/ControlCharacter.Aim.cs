@@ -145,27 +145,42 @@ public sealed partial class ControlCharacter
         }
     }
 
+    /// <summary>
+    /// The weapon this fighter throws: online the one both devices agreed for its player (−1 before the fighter is
+    /// linked to it), the survive opponent's, or the player's saved choice for the family.
+    /// </summary>
+    private int ChosenWeapon()
+    {
+        if (multipleTouch.IsMultiPlayer) return Exists(Multi) ? (int)Multi.NewVectorChar.Z : -1;
+        return multipleTouch.IsSurvive && !IsRight && MainManager.instance is { } main
+            ? (int)main.CharSurvive.Z
+            : Prefs.Select(WhatChar).Read(Engine.Store);
+    }
+
+    /// <summary>Projectiles of its weapon built ahead when a fighter starts: about as many as can be out at once.</summary>
+    public const int ProjectilesAhead = 4;
+
+    /// <summary>Builds this fighter's projectiles ahead, so its throws in play take them from the pool instead of building.</summary>
+    private void PrepareProjectiles()
+    {
+        var w = ChosenWeapon();
+        if (Weapon == null || w < 0 || w >= Weapon.Weapons.Count) return;
+        // a missing template is reported by the throw that needs it
+        if (Engine.Templates.TryGet(Weapon.Weapons[w].PrefabToCreate.Name) is { } template)
+            TemplatePool.Of(Engine).Prepare(template, ProjectilesAhead);
+    }
+
     /// <summary>Creates the projectile of the chosen weapon at the throw point and launches it.</summary>
     public void Shot()
     {
         if (IsDead || IsFrozen) return;
 
-        var survivor = multipleTouch.IsSurvive && !IsRight;
-        int w;
-        if (multipleTouch.IsMultiPlayer)
+        if (multipleTouch.IsMultiPlayer && !Exists(Multi))
         {
-            // online both devices throw the weapon the two agreed for this player
-            if (!Exists(Multi))
-            {
-                Log.Warning($"{this}: online but not linked to a player object yet; nothing thrown");
-                return;
-            }
-            w = (int)Multi.NewVectorChar.Z;
+            Log.Warning($"{this}: online but not linked to a player object yet; nothing thrown");
+            return;
         }
-        else
-            w = survivor && MainManager.instance is { } main
-                ? (int)main.CharSurvive.Z
-                : Prefs.Select(WhatChar).Read(Engine.Store);
+        var w = ChosenWeapon();
         WhatWeapon = w;
         if (Weapon == null || w < 0 || w >= Weapon.Weapons.Count)
         {

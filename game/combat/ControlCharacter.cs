@@ -119,6 +119,7 @@ public sealed partial class ControlCharacter : Component
         }
         TakeSideVisuals();
         TakeArmour();
+        PrepareProjectiles();
     }
 
     private void TakeSideVisuals()

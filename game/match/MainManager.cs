@@ -136,7 +136,20 @@ public sealed partial class MainManager : Component
     // The arena drawn 0.05 s in is not yet known, so the music is the one current at the start.
     protected override void Start()
     {
-        if (instance == this) PlayArenaMusic();
+        if (instance != this) return;
+        PlayArenaMusic();
+        PrepareEffects();
+    }
+
+    /// <summary>Copies of each hit effect built ahead: two can play at once (a strike and a shield's, a head hit's two).</summary>
+    public const int EffectsAhead = 2;
+
+    /// <summary>Builds the hit effects ahead, so a strike in play takes its effect from the pool instead of building it.</summary>
+    private void PrepareEffects()
+    {
+        var pool = TemplatePool.Of(Engine);
+        foreach (var effect in Particles)
+            if (effect != null) pool.Prepare(effect, EffectsAhead);
     }
 
     /// <summary>Seconds after set-up at which missions and two-player matches draw their arena.</summary>

@@ -52,6 +52,35 @@ public sealed class TemplatePool
         return Build(template, position, rotation, parent);
     }
 
+    /// <summary>
+    /// Builds copies of the template ahead, until <paramref name="count"/> wait in its pool (at most <see cref="Keep"/>),
+    /// so the play that takes them later builds nothing. They are built under a switched-off holder: nothing of them
+    /// wakes, shows or sounds until a take hands one out, and then it wakes as a fresh copy would. A template the
+    /// pool cannot reuse is not built ahead.
+    /// </summary>
+    public void Prepare(ObjectTemplate template, int count)
+    {
+        count = Math.Min(count, Keep);
+        if (Waiting(template.Name) >= count || refused.Contains(template.Name)) return;
+        var holder = engine.CreateObject("Pool holder");
+        holder.SetActive(false);
+        try
+        {
+            while (Waiting(template.Name) < count)
+            {
+                var go = Build(template, Vector3.Zero, 0f, holder.Transform);
+                var before = Waiting(template.Name);
+                engine.DestroyImmediate(go);
+                // refused, or not taken back: building more would only build garbage
+                if (Waiting(template.Name) <= before) return;
+            }
+        }
+        finally
+        {
+            engine.DestroyImmediate(holder);
+        }
+    }
+
     private GameObject Build(ObjectTemplate template, Vector3 position, float rotation, Transform? parent)
     {
         // held across the build, so the copy is recorded as the template made it, before any Awake

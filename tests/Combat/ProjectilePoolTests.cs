@@ -167,4 +167,32 @@ public class ProjectilePoolTests
         Assert.Equal(2, pool.Built(template));
         Assert.Equal(0, pool.Waiting(template));
     }
+
+    [Theory]
+    [InlineData("arrow")]
+    [InlineData("tomahawk")]
+    public void A_projectile_built_ahead_is_thrown_as_a_fresh_one_and_throws_build_no_more(string family)
+    {
+        var template = family == "arrow" ? WeaponTemplates.Arrow(0) : WeaponTemplates.Tomahawk(2);
+        var s = new FighterScene();
+        var pool = TemplatePool.Of(s.Engine);
+        // the scene's fighters built their own weapon's ahead when they started; these are built here if not
+        pool.Prepare(s.Engine.Templates.Get(template), ControlCharacter.ProjectilesAhead);
+        Assert.Equal(ControlCharacter.ProjectilesAhead, pool.Waiting(template));
+        var built = pool.Built(template);
+
+        var madeAhead = new Vector2(-12f, 14f);
+        var madeFresh = new Vector2(12f, 14f);
+        var taken = Launch(s, template, madeAhead, new Vector2(0f, 3f), pooled: true);
+        var fresh = Launch(s, template, madeFresh, new Vector2(0f, 3f), pooled: false);
+        Assert.Equal(State(fresh, madeFresh), State(taken, madeAhead));
+        foreach (var seconds in new[] { 0.2f, 0.3f, 1f })
+        {
+            s.H.RunGameSeconds(seconds);
+            Assert.Equal(State(fresh, madeFresh), State(taken, madeAhead));
+        }
+        for (var k = 1; k < ControlCharacter.ProjectilesAhead; k++) Launch(s, template, madeAhead, Vector2.Zero, pooled: true);
+        Assert.Equal(built, pool.Built(template));
+        Assert.Equal(0, pool.Waiting(template));
+    }
 }

@@ -97,4 +97,46 @@ public class TemplatePoolTests
         Assert.Equal(0, pool.Built("Crate"));
         Assert.Single(h.Log.Lines, l => l.Text.Contains("Template 'Crate' is built fresh each time: HingeJoint"));
     }
+
+    [Fact]
+    public void Copies_built_ahead_wait_unwoken_and_a_take_hands_one_out_that_wakes_as_a_fresh_copy()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var pool = TemplatePool.Of(h.Engine);
+        var crate = Crate(journal);
+
+        pool.Prepare(crate, 3);
+        h.Step();
+        Assert.Equal(3, pool.Built("Crate"));
+        Assert.Equal(3, pool.Waiting("Crate"));
+        // nothing of them woke, and neither they nor their holder stay in the scene
+        Assert.Empty(journal.Of("Crate"));
+        Assert.Empty(h.LiveObjects);
+
+        pool.Prepare(crate, 2); // enough wait already
+        Assert.Equal(3, pool.Built("Crate"));
+
+        var taken = pool.Take(crate, new Vector3(2f, 0f, 0f), 0f);
+        h.Step();
+        Assert.Equal(3, pool.Built("Crate"));
+        Assert.Equal(2, pool.Waiting("Crate"));
+        Assert.Same(taken, h.Engine.Find("Crate"));
+        Assert.Equal(new Vector3(2f, 0f, 0f), taken.Transform.Position);
+        Assert.Equal(new Vector3(0f, 1f, 0f), taken.FindChild("Lid")!.Transform.LocalPosition);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, journal.Of("Crate"));
+    }
+
+    [Fact]
+    public void A_template_the_pool_cannot_reuse_is_not_built_ahead()
+    {
+        var h = Probes.Run();
+        var pool = TemplatePool.Of(h.Engine);
+        var hinge = Crate(new Journal(), go => go.AddComponent<HingeJoint>());
+        pool.Prepare(hinge, 4);
+        h.Step();
+        Assert.Equal(0, pool.Waiting("Crate"));
+        Assert.Empty(h.LiveObjects);
+        Assert.Single(h.Log.Lines, l => l.Text.Contains("built fresh each time"));
+    }
 }
