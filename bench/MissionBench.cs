@@ -21,7 +21,7 @@ namespace Arcfall.Bench;
 public sealed class MissionBench : IPlainBench
 {
     public const int Frames = 1800;
-    private const int ThrowEvery = 60, Seed = 11;
+    private const int ThrowEvery = 60, Seed = 3;
     /// <summary>A mission of six kills with no clock, so the match runs on through strikes, deaths and replacements.</summary>
     public static int Mission = 14;
     /// <summary>How far each drag pulls back and down, in world units: a spread of throws that mostly strike the first opponent.</summary>

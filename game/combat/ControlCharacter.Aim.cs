@@ -160,15 +160,25 @@ public sealed partial class ControlCharacter
     /// <summary>Projectiles of its weapon built ahead when a fighter starts: about as many as can be out at once.</summary>
     public const int ProjectilesAhead = 4;
 
-    /// <summary>Builds this fighter's projectiles ahead, so its throws in play take them from the pool instead of building.</summary>
-    private void PrepareProjectiles()
+    /// <summary>
+    /// Builds this fighter's projectiles ahead, so its throws in play take them from the pool instead of building: by
+    /// its spawner as the fighter is made (its replacement's cost falls in the replacement's frame), and at its start.
+    /// </summary>
+    public void PrepareProjectiles()
     {
+        if (Weapon == null) TakeFamilyLists();
         var w = ChosenWeapon();
         if (Weapon == null || w < 0 || w >= Weapon.Weapons.Count) return;
         // a missing template is reported by the throw that needs it
-        if (Engine.Templates.TryGet(Weapon.Weapons[w].PrefabToCreate.Name) is { } template)
-            TemplatePool.Of(Engine).Prepare(template, ProjectilesAhead);
+        if (Engine.Templates.TryGet(Weapon.Weapons[w].PrefabToCreate.Name) is not { } template) return;
+        // both sides may throw the same kind: enough for each
+        var sides = Math.Max(1, Throws(multipleTouch.Char1, template) + Throws(multipleTouch.Char2, template));
+        TemplatePool.Of(Engine).Prepare(template, sides * ProjectilesAhead);
     }
+
+    private static int Throws(ControlCharacter? fighter, ObjectTemplate template) =>
+        Exists(fighter) && !fighter.IsDead && fighter.Weapon is { } list && fighter.ChosenWeapon() is var w
+        && w >= 0 && w < list.Weapons.Count && list.Weapons[w].PrefabToCreate.Name == template.Name ? 1 : 0;
 
     /// <summary>Creates the projectile of the chosen weapon at the throw point and launches it.</summary>
     public void Shot()

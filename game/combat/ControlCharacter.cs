@@ -111,15 +111,18 @@ public sealed partial class ControlCharacter : Component
     protected override void Start()
     {
         HealthCount = 1f;
-        // any other family keeps the authored lists
-        if (WhatChar is >= 0 and <= 2)
-        {
-            Weapon = GameData.OfFamily(WhatChar, WeaponsManager.Bows, WeaponsManager.Tomahawks, WeaponsManager.Spears);
-            CurrectChar = GameData.OfFamily(WhatChar, WeaponsManager.ArchersChar, WeaponsManager.TomahawksChar, WeaponsManager.SpearsChar);
-        }
+        TakeFamilyLists();
         TakeSideVisuals();
         TakeArmour();
         PrepareProjectiles();
+    }
+
+    /// <summary>The weapon and character lists of the fighter's family; any other family keeps the authored lists.</summary>
+    private void TakeFamilyLists()
+    {
+        if (WhatChar is < 0 or > 2) return;
+        Weapon = GameData.OfFamily(WhatChar, WeaponsManager.Bows, WeaponsManager.Tomahawks, WeaponsManager.Spears);
+        CurrectChar = GameData.OfFamily(WhatChar, WeaponsManager.ArchersChar, WeaponsManager.TomahawksChar, WeaponsManager.SpearsChar);
     }
 
     private void TakeSideVisuals()

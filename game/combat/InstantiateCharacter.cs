@@ -208,6 +208,7 @@ public sealed class InstantiateCharacter : Component
             // the player's own side, unless the computer plays the match by itself
             if (robot != null) robot.Enabled = MatchDemo.Drives(true);
         }
+        ControlChar.PrepareProjectiles();
     }
 
     protected override void Update()

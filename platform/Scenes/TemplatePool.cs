@@ -53,20 +53,21 @@ public sealed class TemplatePool
     }
 
     /// <summary>
-    /// Builds copies of the template ahead, until <paramref name="count"/> wait in its pool (at most <see cref="Keep"/>),
-    /// so the play that takes them later builds nothing. They are built under a switched-off holder: nothing of them
+    /// Builds copies of the template ahead, until the pool has built <paramref name="count"/> of them in all (at most
+    /// <see cref="Keep"/>): copies out in play come back to it, so a second fighter with the same weapon builds none.
+    /// The play that takes them later builds nothing. They are built under a switched-off holder: nothing of them
     /// wakes, shows or sounds until a take hands one out, and then it wakes as a fresh copy would. A template the
     /// pool cannot reuse is not built ahead.
     /// </summary>
     public void Prepare(ObjectTemplate template, int count)
     {
         count = Math.Min(count, Keep);
-        if (Waiting(template.Name) >= count || refused.Contains(template.Name)) return;
+        if (Built(template.Name) >= count || refused.Contains(template.Name)) return;
         var holder = engine.CreateObject("Pool holder");
         holder.SetActive(false);
         try
         {
-            while (Waiting(template.Name) < count)
+            while (Built(template.Name) < count)
             {
                 var go = Build(template, Vector3.Zero, 0f, holder.Transform);
                 var before = Waiting(template.Name);

@@ -178,7 +178,8 @@ public class ProjectilePoolTests
         var pool = TemplatePool.Of(s.Engine);
         // the scene's fighters built their own weapon's ahead when they started; these are built here if not
         pool.Prepare(s.Engine.Templates.Get(template), ControlCharacter.ProjectilesAhead);
-        Assert.Equal(ControlCharacter.ProjectilesAhead, pool.Waiting(template));
+        var waiting = pool.Waiting(template);
+        Assert.InRange(waiting, ControlCharacter.ProjectilesAhead, TemplatePool.Keep);
         var built = pool.Built(template);
 
         var madeAhead = new Vector2(-12f, 14f);
@@ -191,7 +192,7 @@ public class ProjectilePoolTests
             s.H.RunGameSeconds(seconds);
             Assert.Equal(State(fresh, madeFresh), State(taken, madeAhead));
         }
-        for (var k = 1; k < ControlCharacter.ProjectilesAhead; k++) Launch(s, template, madeAhead, Vector2.Zero, pooled: true);
+        for (var k = 1; k < waiting; k++) Launch(s, template, madeAhead, Vector2.Zero, pooled: true);
         Assert.Equal(built, pool.Built(template));
         Assert.Equal(0, pool.Waiting(template));
     }

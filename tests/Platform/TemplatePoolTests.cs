@@ -114,7 +114,7 @@ public class TemplatePoolTests
         Assert.Empty(journal.Of("Crate"));
         Assert.Empty(h.LiveObjects);
 
-        pool.Prepare(crate, 2); // enough wait already
+        pool.Prepare(crate, 2); // enough are built already
         Assert.Equal(3, pool.Built("Crate"));
 
         var taken = pool.Take(crate, new Vector3(2f, 0f, 0f), 0f);
@@ -125,6 +125,12 @@ public class TemplatePoolTests
         Assert.Equal(new Vector3(2f, 0f, 0f), taken.Transform.Position);
         Assert.Equal(new Vector3(0f, 1f, 0f), taken.FindChild("Lid")!.Transform.LocalPosition);
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, journal.Of("Crate"));
+
+        // a copy out in play comes back: asking again for as many builds none, asking for more builds the difference
+        pool.Prepare(crate, 3);
+        Assert.Equal((3, 2), (pool.Built("Crate"), pool.Waiting("Crate")));
+        pool.Prepare(crate, 5);
+        Assert.Equal((5, 4), (pool.Built("Crate"), pool.Waiting("Crate")));
     }
 
     [Fact]
