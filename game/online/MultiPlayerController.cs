@@ -176,6 +176,8 @@ public sealed class MultiPlayerController : Component
         if (!Exists(Char)) yield break;
         Char.Multi = this;
         Anim = Char.Anim;
+        // its weapon is the agreed one, known only now it is linked
+        Char.PrepareProjectiles();
 
         yield return BoxStep;
         if (!Exists(Char)) yield break;

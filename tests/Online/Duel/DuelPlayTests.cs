@@ -47,6 +47,10 @@ public sealed class DuelPlayTests
     public void A_throw_is_made_on_both_devices_with_the_throwers_power_aim_force_and_weapon()
     {
         var pair = Both(masterSaved: new[] { ("Character", 0), ("0select", 2) }).SetUp();
+        // each device built its fighters' projectiles once they were linked to their players, so the throw builds none
+        int Built(DuelSide side) => pair.On(side, () => Projectiles.Sum(TemplatePool.Of(side.H.Engine).Built));
+        var built = (Built(pair.Master), Built(pair.Client));
+        Assert.InRange(Math.Min(built.Item1, built.Item2), ControlCharacter.ProjectilesAhead, TemplatePool.Keep);
         Throw(pair, 3f);
         var sent = pair.On(pair.Master, () =>
         {
@@ -70,7 +74,11 @@ public sealed class DuelPlayTests
             Assert.Equal(2, copy.WhatWeapon);
         });
         Assert.Equal(2, mine.WhatWeapon);
+        Assert.Equal(built, (Built(pair.Master), Built(pair.Client)));
     }
+
+    private static readonly string[] Projectiles = Enumerable.Range(0, WeaponTemplates.Tiers)
+        .SelectMany(k => new[] { WeaponTemplates.Arrow(k), WeaponTemplates.Tomahawk(k), WeaponTemplates.Spear(k) }).ToArray();
 
     [Theory]
     // the last throw's power: the copy repeats it when above the threshold, however many releases came in between
