@@ -7,7 +7,7 @@ namespace Arcfall.Desktop.Rendering;
 
 /// <summary>
 /// Pictures already drawn at a size, kept as files in a folder (in the data folder), so a later start loads
-/// pixels instead of drawing vectors. An entry is named by the picture, the SHA-256 of its SVG file and the pixel
+/// pixels instead of drawing vectors. An entry is named by the picture, the 128-bit hash of its SVG file and the pixel
 /// size, so a changed file never meets its old pixels. Each file is a short header (mark, pixel size, the picture's
 /// own size, the SVG's hash, checksums of the pixels and of the header) and the raw premultiplied RGBA rows; one that does not match
 /// in every part is ignored and written anew. The picture's own size in the header lets a start whose pictures are
@@ -21,8 +21,8 @@ public sealed class ArtCache
     private const int PixelSumAt = HashAt + HashBytes;
     private const int HeaderSumAt = PixelSumAt + 8;
     private const int HeaderBytes = HeaderSumAt + 8;
-    private const int HashBytes = 32;
-    private static readonly byte[] Mark = "ARCPX\0\0\u0002"u8.ToArray();
+    private const int HashBytes = 16;
+    private static readonly byte[] Mark = "ARCPX\0\0\u0003"u8.ToArray();
 
     private readonly ConcurrentQueue<string> notes = new();
     private static long tempCount;
@@ -40,7 +40,7 @@ public sealed class ArtCache
 
     /// <summary>The file that holds <paramref name="name"/> drawn at <paramref name="width"/> × <paramref name="height"/> from an SVG file with this hash.</summary>
     public string EntryPath(string name, ReadOnlySpan<byte> svgHash, int width, int height) =>
-        Path.Combine(Folder, $"{Slug(name)}.{Convert.ToHexStringLower(svgHash[..16])}.{width}x{height}{Extension}");
+        Path.Combine(Folder, $"{Slug(name)}.{Convert.ToHexStringLower(svgHash[..HashBytes])}.{width}x{height}{Extension}");
 
     /// <summary>The cached pixels, or null when there is no entry or it is damaged (the damage is noted).</summary>
     public byte[]? Load(string name, ReadOnlySpan<byte> svgHash, int width, int height)
@@ -113,7 +113,7 @@ public sealed class ArtCache
         {
             if (!Directory.Exists(Folder)) return null;
             Span<byte> header = stackalloc byte[HeaderBytes];
-            foreach (var path in Directory.EnumerateFiles(Folder, $"{Slug(name)}.{Convert.ToHexStringLower(svgHash[..16])}.*{Extension}"))
+            foreach (var path in Directory.EnumerateFiles(Folder, $"{Slug(name)}.{Convert.ToHexStringLower(svgHash[..HashBytes])}.*{Extension}"))
             {
                 using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
                 if (ReadFully(file, header, 0) == HeaderBytes && OfPicture(header, svgHash) is { } size) return size;
@@ -236,7 +236,7 @@ public sealed class ArtCache
     private void RemoveOtherVersions(string name, ReadOnlySpan<byte> svgHash)
     {
         var prefix = Slug(name) + ".";
-        var current = prefix + Convert.ToHexStringLower(svgHash[..16]) + ".";
+        var current = prefix + Convert.ToHexStringLower(svgHash[..HashBytes]) + ".";
         foreach (var file in Directory.EnumerateFiles(Folder, prefix + "*" + Extension))
         {
             if (!Path.GetFileName(file).StartsWith(current, StringComparison.Ordinal)) TryDelete(file);

@@ -11,11 +11,22 @@ namespace Arcfall.Desktop.Rendering;
 /// </summary>
 public sealed class ArtLibrary : IDisposable
 {
-    /// <summary>Steps of the longest texture side, in pixels.</summary>
-    private static readonly int[] Steps = { 16, 24, 32, 48, 64, 96, 128, 192, 256, 384, 512, 768, 1024, 1536, 2048, 3072, 4096 };
+    /// <summary>
+    /// Steps of the longest texture side, in pixels: about 1.5× apart while textures are small, closer above 1024,
+    /// where a step too far costs megabytes (a panel 1,040 pixels wide took 1536 × 1167, 6.8 MiB, for 3.3 MiB
+    /// shown), with the common window widths among them so a full-window picture is not drawn wider than the window.
+    /// </summary>
+    private static readonly int[] Steps = { 16, 24, 32, 48, 64, 96, 128, 192, 256, 384, 512, 768, 1024, 1280, 1536, 1920, 2048, 2560, 3072, 3840, 4096 };
 
     /// <summary>Frames a texture may go undrawn before it is released.</summary>
     public const int KeepFrames = 600;
+
+    /// <summary>
+    /// Textures of at least this many bytes are released once neither this frame nor the last one drew them: a
+    /// full-window picture replaced by another (an arena's background by the one the match draws) would otherwise
+    /// hold 8 MiB for <see cref="KeepFrames"/> frames. One shown again is read back from the art cache.
+    /// </summary>
+    public const long BigTextureBytes = 1L << 20;
 
     /// <summary>The longest texture side unless the device asks for less.</summary>
     public const int MaxTextureSide = 4096;
@@ -33,6 +44,7 @@ public sealed class ArtLibrary : IDisposable
     {
         public Texture2D? Texture;
         public long LastUsed;
+        public long Bytes;
     }
 
     public ArtLibrary(GraphicsDevice device, SvgPictures pictures, int maxTextureSide = MaxTextureSide)
@@ -70,7 +82,8 @@ public sealed class ArtLibrary : IDisposable
         if (!textures.TryGetValue((name, step), out var entry))
         {
             ReleaseOtherSizes(name);
-            entry = new Entry { Texture = Make(name, step, aspect) };
+            var texture = Make(name, step, aspect);
+            entry = new Entry { Texture = texture, Bytes = texture == null ? 0 : 4L * texture.Width * texture.Height };
             textures[(name, step)] = entry;
         }
         entry.LastUsed = frame;
@@ -135,20 +148,31 @@ public sealed class ArtLibrary : IDisposable
     /// </summary>
     public const long SettleAfterBytes = 4L << 20;
 
-    /// <summary>Counts a drawn frame and releases textures that have not been drawn for <see cref="KeepFrames"/> frames.</summary>
+    /// <summary>Counts a drawn frame and releases the textures <see cref="LetGo"/> names.</summary>
     public void EndFrame()
     {
         frame++;
         if (uploadedSinceSettle >= SettleAfterBytes) Settle();
         // what the workers made ahead and the first frames did not ask for is not kept
         if (pictures.Preloading) pictures.TakeFinished();
-        if (frame == 120) pictures.ForgetUnused();
-        if (frame % 120 != 0) return;
+        if (frame == SweepFrames) pictures.ForgetUnused();
+        var sweep = frame % SweepFrames == 0;
         stale.Clear();
         foreach (var (key, entry) in textures)
-            if (frame - entry.LastUsed > KeepFrames) stale.Add(key);
+            if (LetGo(frame - entry.LastUsed, entry.Bytes, sweep)) stale.Add(key);
         foreach (var key in stale) Release(key);
     }
+
+    /// <summary>Frames between the looks for textures undrawn for <see cref="KeepFrames"/>.</summary>
+    public const int SweepFrames = 120;
+
+    /// <summary>
+    /// Whether a texture last drawn <paramref name="undrawn"/> frames ago (1: in the frame just ended) is let go at
+    /// this frame's end: a big one as soon as two frames have passed without it, any other at a sweep once it has
+    /// gone <see cref="KeepFrames"/> undrawn.
+    /// </summary>
+    internal static bool LetGo(long undrawn, long bytes, bool sweep) =>
+        bytes >= BigTextureBytes ? undrawn > 2 : sweep && undrawn > KeepFrames;
 
     /// <summary>Collects the uploaded pixel arrays at once, large ones included, so the process gives their memory back.</summary>
     private void Settle()

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Security.Cryptography;
 using Arcfall.Platform;
 using SkiaSharp;
 using Svg.Skia;
@@ -47,10 +46,19 @@ public sealed class SvgPictures : IDisposable
 
     /// <summary>
     /// The libraries that turn vectors into pixels, part of every cache key: pixels kept by one version are not
-    /// taken for another's.
+    /// taken for another's. Their versions are read from this assembly's references rather than from the libraries
+    /// themselves, so a start whose art is all kept does not load them just to name them.
     /// </summary>
-    private static readonly byte[] Drawer = System.Text.Encoding.UTF8.GetBytes(
-        $"|{typeof(SKSvg).Assembly.GetName().Version}|{typeof(SKCanvas).Assembly.GetName().Version}");
+    private static readonly byte[] Drawer = System.Text.Encoding.UTF8.GetBytes(DrawerVersions());
+
+    internal static string DrawerVersions()
+    {
+        var references = typeof(SvgPictures).Assembly.GetReferencedAssemblies();
+        string Of(string library) => references.FirstOrDefault(r => r.Name == library)?.Version?.ToString() ?? "?";
+        return $"|{Of(SvgLibrary)}|{Of(SkiaLibrary)}";
+    }
+
+    internal const string SvgLibrary = "Svg.Skia", SkiaLibrary = "SkiaSharp";
 
     private sealed record Prepared(Picture Picture, List<(int Width, int Height, byte[] Pixels)> Sizes, long FinishedTicks);
 
@@ -324,6 +332,19 @@ public sealed class SvgPictures : IDisposable
         return bitmap.Bytes;
     }
 
+    /// <summary>
+    /// The key of a picture's pixels: its file and the drawing libraries' versions, hashed to 128 bits. Not a
+    /// cryptographic hash: the key only has to change when the file does, and this one needs no crypto library
+    /// loaded at the start (OpenSSL and its wrapper held about 5 MiB).
+    /// </summary>
+    internal static byte[] HashOf(ReadOnlySpan<byte> file)
+    {
+        var hash = new System.IO.Hashing.XxHash128();
+        hash.Append(file);
+        hash.Append(Drawer);
+        return hash.GetCurrentHash();
+    }
+
     /// <summary>Reads one picture's file and its hash; touches nothing shared, so it can run on any thread.</summary>
     private Picture Load(string name)
     {
@@ -333,7 +354,7 @@ public sealed class SvgPictures : IDisposable
         try
         {
             picture.Bytes = File.ReadAllBytes(path);
-            picture.Hash = SHA256.HashData([.. picture.Bytes, .. Drawer]);
+            picture.Hash = HashOf(picture.Bytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

@@ -58,11 +58,38 @@ public sealed class ArtTests
     [InlineData(16f, 16)]
     [InlineData(17f, 24)]
     [InlineData(853.3f, 1024)]
-    [InlineData(1280f, 1536)]
+    // closer steps above 1024: a panel just over 1024 pixels takes 1280, a full 1920 window its own width
+    [InlineData(1040f, 1280)]
+    [InlineData(1281f, 1536)]
+    [InlineData(1920f, 1920)]
+    [InlineData(1921f, 2048)]
     [InlineData(9000f, 4096)]
     public void Texture_sizes_go_up_in_steps_so_small_changes_reuse_a_texture(float pixels, int step) =>
         Assert.Equal(step, ArtLibrary.Step(pixels));
 
     [Fact]
     public void Texture_size_step_is_capped_by_the_device() => Assert.Equal(2048, ArtLibrary.Step(3000f, max: 2048));
+
+    [Theory]
+    // undrawn frames (1: drawn in the frame just ended), bytes, a sweep frame, let go
+    [InlineData(2, 8L << 20, false, false)] // a background drawn the frame before: it may be drawn again
+    [InlineData(3, 8L << 20, false, true)] // a background replaced: released without waiting for a sweep
+    [InlineData(3, ArtLibrary.BigTextureBytes - 1, true, false)] // a small one waits its time
+    [InlineData(ArtLibrary.KeepFrames, 4096, true, false)]
+    [InlineData(ArtLibrary.KeepFrames + 1, 4096, false, false)] // only at a sweep
+    [InlineData(ArtLibrary.KeepFrames + 1, 4096, true, true)]
+    public void Big_textures_go_as_soon_as_they_are_not_drawn_small_ones_after_a_while(long undrawn, long bytes, bool sweep, bool letGo) =>
+        Assert.Equal(letGo, ArtLibrary.LetGo(undrawn, bytes, sweep));
+
+    [Fact]
+    public void Cache_keys_name_the_drawing_libraries_that_are_loaded_and_follow_the_file()
+    {
+        // read from references, the versions must still be those of the libraries that draw
+        Assert.Equal($"|{typeof(Svg.Skia.SKSvg).Assembly.GetName().Version}|{typeof(SkiaSharp.SKCanvas).Assembly.GetName().Version}",
+            SvgPictures.DrawerVersions());
+        var a = SvgPictures.HashOf("<svg width='1'/>"u8);
+        Assert.Equal(16, a.Length);
+        Assert.Equal(a, SvgPictures.HashOf("<svg width='1'/>"u8));
+        Assert.NotEqual(a, SvgPictures.HashOf("<svg width='2'/>"u8));
+    }
 }
