@@ -36,6 +36,7 @@ public sealed class ArtLibrary : IDisposable
     private readonly Dictionary<(string Name, int Step), Entry> textures = new();
     private readonly Dictionary<string, float> aspects = new(StringComparer.Ordinal);
     private readonly List<(string, int)> stale = new();
+    private readonly AskedSizes asked = new();
     private readonly int maxSide;
     private long frame;
     private long uploadedSinceSettle;
@@ -81,6 +82,11 @@ public sealed class ArtLibrary : IDisposable
 
         if (!textures.TryGetValue((name, step), out var entry))
         {
+            if (Shrinking(name, step) is { } larger)
+            {
+                larger.LastUsed = frame;
+                return larger.Texture;
+            }
             ReleaseOtherSizes(name);
             var texture = Make(name, step, aspect);
             entry = new Entry { Texture = texture, Bytes = texture == null ? 0 : 4L * texture.Width * texture.Height };
@@ -88,6 +94,24 @@ public sealed class ArtLibrary : IDisposable
         }
         entry.LastUsed = frame;
         return entry.Texture;
+    }
+
+    /// <summary>
+    /// The picture's texture at a larger size, drawn in this frame or the one before, while the picture has asked
+    /// for this smaller size for fewer than <see cref="AskedSizes.RestFrames"/> frames in a row; else null. A panel
+    /// that shrinks away passes a new size every frame or two: drawn from the larger texture it looks the same, and
+    /// no size is read or drawn for a frame (one the cache did not keep would load the SVG reader, about 20 MiB).
+    /// At rest it gets its own.
+    /// </summary>
+    private Entry? Shrinking(string name, int step)
+    {
+        if (asked.AtRest(name, step, frame)) return null;
+        Entry? best = null;
+        var bestStep = int.MaxValue;
+        foreach (var ((n, s), entry) in textures)
+            if (s > step && s < bestStep && n == name && entry.LastUsed >= frame - 1 && entry.Texture != null)
+                (best, bestStep) = (entry, s);
+        return best;
     }
 
     /// <summary>
@@ -161,6 +185,7 @@ public sealed class ArtLibrary : IDisposable
         foreach (var (key, entry) in textures)
             if (LetGo(frame - entry.LastUsed, entry.Bytes, sweep)) stale.Add(key);
         foreach (var key in stale) Release(key);
+        if (sweep) asked.ForgetEnded(frame);
     }
 
     /// <summary>Frames between the looks for textures undrawn for <see cref="KeepFrames"/>.</summary>
