@@ -71,6 +71,56 @@ public sealed class ArtCache
     }
 
     /// <summary>
+    /// Hands the cached pixels over a few rows at a time, read into <paramref name="strip"/> (at least two rows long),
+    /// so no array of the whole picture is made: <paramref name="rows"/> gets the strip, its first row and its row
+    /// count. False when there is no entry, or when it is damaged (noted); rows handed over before the damage showed
+    /// are then to be overwritten.
+    /// </summary>
+    public bool LoadRows(string name, ReadOnlySpan<byte> svgHash, int width, int height, byte[] strip, PixelRows rows)
+    {
+        var path = EntryPath(name, svgHash, width, height);
+        var stride = width * 4;
+        // an even number of rows is a whole number of the checksum's 8-byte words whatever the width
+        var perStrip = Math.Min(height, strip.Length / stride & ~1);
+        if (perStrip < 2 && height > 1 || perStrip < 1) throw new ArgumentException("The strip holds fewer than two rows.", nameof(strip));
+        try
+        {
+            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (RandomAccess.GetLength(file) != HeaderBytes + (long)stride * height || ReadFully(file, header, 0) != HeaderBytes
+                || !ValidHeader(header, svgHash, width, height, out var checksum))
+            {
+                Damaged(name, path, "its header or length does not match the picture");
+                return false;
+            }
+            var sum = new RunningChecksum();
+            for (var row = 0; row < height; row += perStrip)
+            {
+                var count = Math.Min(perStrip, height - row);
+                var bytes = strip.AsSpan(0, count * stride);
+                if (ReadFully(file, bytes, HeaderBytes + (long)row * stride) != bytes.Length)
+                {
+                    Damaged(name, path, "it is shorter than its header says");
+                    return false;
+                }
+                sum.Add(bytes);
+                rows(strip, row, count);
+            }
+            if (sum.Value == checksum) return true;
+            Damaged(name, path, "its pixels do not match their checksum");
+            return false;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Keeps the pixels for later starts: written to a temporary file and renamed into place, so a reader never sees
     /// half an entry; entries of the same picture drawn from other versions of its file are removed.
     /// </summary>
@@ -167,19 +217,34 @@ public sealed class ArtCache
     /// <summary>A fast checksum of the pixels (two running sums over 64-bit words), enough to see a damaged file.</summary>
     public static ulong Checksum(ReadOnlySpan<byte> bytes)
     {
-        ulong a = 1, b = 0;
-        var words = MemoryMarshal.Cast<byte, ulong>(bytes);
-        foreach (var w in words)
+        var sum = new RunningChecksum();
+        sum.Add(bytes);
+        return sum.Value;
+    }
+
+    /// <summary><see cref="Checksum"/> over bytes handed in parts; every part but the last a whole number of 8-byte words.</summary>
+    private struct RunningChecksum
+    {
+        private ulong a, b;
+
+        public RunningChecksum() => a = 1;
+
+        public void Add(ReadOnlySpan<byte> bytes)
         {
-            a += w;
-            b += a;
+            var words = MemoryMarshal.Cast<byte, ulong>(bytes);
+            foreach (var w in words)
+            {
+                a += w;
+                b += a;
+            }
+            for (var i = words.Length * 8; i < bytes.Length; i++)
+            {
+                a += bytes[i];
+                b += a;
+            }
         }
-        for (var i = words.Length * 8; i < bytes.Length; i++)
-        {
-            a += bytes[i];
-            b += a;
-        }
-        return a ^ (b * 0x9E3779B97F4A7C15UL);
+
+        public readonly ulong Value => a ^ (b * 0x9E3779B97F4A7C15UL);
     }
 
     private byte[]? Damaged(string name, string path, string why)

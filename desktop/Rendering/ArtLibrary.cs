@@ -157,12 +157,17 @@ public sealed class ArtLibrary : IDisposable
     private Texture2D? Make(string name, int step, float aspect)
     {
         var (w, h) = SizeAtStep(step, aspect);
-        var pixels = pictures.Rasterise(name, w, h);
-        if (pixels == null) return null;
         var texture = new Texture2D(device, w, h, false, SurfaceFormat.Color);
-        texture.SetData(pixels);
-        uploadedSinceSettle += pixels.Length;
-        return texture;
+        var arrays = pictures.RasteriseRows(name, w, h, (strip, row, count) =>
+            texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(0, row, w, count), strip, 0, count * w * 4));
+        if (arrays is { } bytes)
+        {
+            // a picture read in strips made no array to settle
+            uploadedSinceSettle += bytes;
+            return texture;
+        }
+        texture.Dispose();
+        return null;
     }
 
     /// <summary>

@@ -111,6 +111,48 @@ public sealed class SvgPictures : IDisposable
         return pixels;
     }
 
+    /// <summary>Bytes of the strip kept pictures are read through: below the large-object heap's threshold.</summary>
+    public const int StripBytes = 64 * 1024;
+
+    private byte[]? strip;
+
+    /// <summary>
+    /// Like <see cref="Rasterise"/>, but hands the pixels over in strips of rows: a picture kept in the cache is read
+    /// a strip at a time through one small buffer, so loading it makes no array of the whole picture (a full-window
+    /// one is 9 MiB, which stayed on the heap until a full collection). Pixels read ahead or drawn come in one part.
+    /// Returns the bytes of the whole-picture arrays handed over (0 when read in strips), or null without art.
+    /// Game thread only.
+    /// </summary>
+    public long? RasteriseRows(string name, int width, int height, PixelRows rows)
+    {
+        var picture = Find(name);
+        if (picture.Problem != null || width <= 0 || height <= 0) return null;
+        if (!ready.Remove((name, width, height), out var pixels))
+        {
+            if (cache != null)
+            {
+                strip ??= new byte[StripBytes];
+                if (strip.Length < 2 * 4 * width) strip = new byte[2 * 4 * width];
+                var kept = cache.LoadRows(name, picture.Hash!, width, height, strip, rows);
+                Report();
+                if (kept)
+                {
+                    Interlocked.Increment(ref fromCache);
+                    return 0;
+                }
+            }
+            if (readAhead.Contains(name))
+                log.Debug(string.Create(CultureInfo.InvariantCulture, $"Art '{name}' is first drawn at {width}x{height}, a size it was not read ahead at"));
+            // the cache has just been asked: drawn at once
+            pixels = Produce(name, picture, width, height, askCache: false);
+            Warn(picture);
+            Report();
+            if (pixels == null) return null;
+        }
+        rows(pixels, 0, height);
+        return pixels.Length;
+    }
+
     /// <summary>The file an art name stands for, or null when the name would lead outside the art folder.</summary>
     public string? PathOf(string name)
     {
@@ -279,10 +321,10 @@ public sealed class SvgPictures : IDisposable
     }
 
     /// <summary>The pixels from the cache, or drawn and then kept in the cache by another thread; null when the vectors cannot be read. Any thread.</summary>
-    private byte[]? Produce(string name, Picture picture, int width, int height)
+    private byte[]? Produce(string name, Picture picture, int width, int height, bool askCache = true)
     {
         var hash = picture.Hash!;
-        if (cache != null && cache.Load(name, hash, width, height) is { } cached)
+        if (askCache && cache != null && cache.Load(name, hash, width, height) is { } cached)
         {
             Interlocked.Increment(ref fromCache);
             return cached;

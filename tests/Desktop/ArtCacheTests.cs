@@ -34,16 +34,35 @@ public sealed class ArtCacheTests : IDisposable
         return (new SvgPictures(root ?? art, log, cached ? new ArtCache(cacheFolder) : null), lines);
     }
 
-    /// <summary>The picture drawn at a size in one start that then ends (its cache writes finished).</summary>
-    private (byte[]? Pixels, int Drawn, int FromCache, CapturedLog Lines) Run(string name, int w, int h, string? root = null, bool cached = true)
+    /// <summary>
+    /// The picture drawn at a size in one start that then ends (its cache writes finished); <paramref name="inStrips"/>
+    /// takes it as the art library does, in strips of rows put together here.
+    /// </summary>
+    private (byte[]? Pixels, int Drawn, int FromCache, CapturedLog Lines) Run(string name, int w, int h, string? root = null,
+        bool cached = true, bool inStrips = false)
     {
         var (pictures, lines) = Start(root, cached);
         using (pictures)
         {
-            var pixels = pictures.Rasterise(name, w, h);
+            var pixels = inStrips ? InStrips(pictures, name, w, h) : pictures.Rasterise(name, w, h);
             pictures.FinishWrites();
             return (pixels, pictures.Drawn, pictures.FromCache, lines);
         }
+    }
+
+    private static byte[]? InStrips(SvgPictures pictures, string name, int w, int h)
+    {
+        var whole = new byte[w * h * 4];
+        var covered = 0;
+        var made = pictures.RasteriseRows(name, w, h, (strip, row, count) =>
+        {
+            Assert.True(row * w * 4 == covered || row == 0, $"rows from {row} after {covered} bytes"); // in order, or again from the top
+            strip.AsSpan(0, count * w * 4).CopyTo(whole.AsSpan(row * w * 4));
+            covered = (row + count) * w * 4;
+        });
+        if (made == null) return null;
+        Assert.Equal(whole.Length, covered);
+        return whole;
     }
 
     private string[] Entries() => Directory.Exists(cacheFolder) ? Directory.GetFiles(cacheFolder) : [];
@@ -52,20 +71,26 @@ public sealed class ArtCacheTests : IDisposable
     [InlineData("ui/coin", 64, 64)]
     [InlineData("ui/coin", 37, 53)] // odd sizes: rows that are no multiple of 8 bytes
     [InlineData("arena/bg_0", 512, 288)]
+    // read in strips of 48 rows, the last of 13: the checksum runs over parts that end mid-word
+    [InlineData("arena/bg_0", 333, 301)]
     public void Cached_picture_is_read_back_with_exactly_the_pixels_drawn_fresh(string name, int w, int h)
     {
         var assets = Path.Combine(GameHarness.Assets, "art");
         var fresh = Run(name, w, h, assets, cached: false);
-        var first = Run(name, w, h, assets);
+        var first = Run(name, w, h, assets, inStrips: true);
         var second = Run(name, w, h, assets);
+        var inStrips = Run(name, w, h, assets, inStrips: true);
 
         Assert.Equal((1, 0), (first.Drawn, first.FromCache));
         Assert.Equal((0, 1), (second.Drawn, second.FromCache));
+        Assert.Equal((0, 1), (inStrips.Drawn, inStrips.FromCache));
         Assert.NotNull(fresh.Pixels);
         Assert.Equal(fresh.Pixels, first.Pixels);
         Assert.Equal(fresh.Pixels, second.Pixels);
+        Assert.Equal(fresh.Pixels, inStrips.Pixels);
         Assert.Single(Entries());
         Assert.Empty(second.Lines.Lines);
+        Assert.Empty(inStrips.Lines.Lines);
     }
 
     [Fact]
@@ -100,20 +125,24 @@ public sealed class ArtCacheTests : IDisposable
     public void Damaged_entry_is_drawn_anew_and_replaced(string damage)
     {
         var first = Run("ui/flag", 40, 20);
-        var entry = Assert.Single(Entries());
-        Spoil(entry, damage);
+        // read whole, and in strips (rows of a spoilt pixel already handed over are drawn over)
+        foreach (var inStrips in new[] { false, true })
+        {
+            var entry = Assert.Single(Entries());
+            Spoil(entry, damage);
 
-        var redrawn = Run("ui/flag", 40, 20);
-        Assert.True((1, 0) == (redrawn.Drawn, redrawn.FromCache), damage);
-        Assert.Equal(first.Pixels, redrawn.Pixels);
-        var warning = Assert.Single(redrawn.Lines.Lines);
-        Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Contains("is damaged", warning.Text);
+            var redrawn = Run("ui/flag", 40, 20, inStrips: inStrips);
+            Assert.True((1, 0) == (redrawn.Drawn, redrawn.FromCache), damage);
+            Assert.Equal(first.Pixels, redrawn.Pixels);
+            var warning = Assert.Single(redrawn.Lines.Lines);
+            Assert.Equal(LogLevel.Warning, warning.Level);
+            Assert.Contains("is damaged", warning.Text);
 
-        // the entry written in its place is whole again
-        var after = Run("ui/flag", 40, 20);
-        Assert.True((0, 1) == (after.Drawn, after.FromCache), damage);
-        Assert.Equal(first.Pixels, after.Pixels);
+            // the entry written in its place is whole again
+            var after = Run("ui/flag", 40, 20, inStrips: inStrips);
+            Assert.True((0, 1) == (after.Drawn, after.FromCache), damage);
+            Assert.Equal(first.Pixels, after.Pixels);
+        }
     }
 
     [Theory]
