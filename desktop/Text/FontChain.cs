@@ -15,9 +15,10 @@ public static class FontChain
 
     /// <summary>
     /// Glyph atlas side in pixels. A full atlas is followed by another one, so this is only the step the glyph memory
-    /// grows by: the Latin screens fit one 1024 atlas (4 MiB), where a 2048 one held 16 MiB from the first label on.
+    /// grows by: a mission's text fits one 512 atlas (1 MiB), where a 1024 one held 4 MiB from the first label on
+    /// (and a 2048 one 16 MiB).
     /// </summary>
-    public const int AtlasSize = 1024;
+    public const int AtlasSize = 512;
 
     /// <summary>The regular chain as one font system (the caller disposes it).</summary>
     public static FontSystem Load(string fontsDir) => Load(fontsDir, FontWeight.Regular);
