@@ -55,11 +55,17 @@ public sealed class ArtLibrary : IDisposable
         maxSide = maxTextureSide;
     }
 
-    /// <summary>The smallest step at least <paramref name="pixels"/> long, capped at <paramref name="max"/>.</summary>
+    /// <summary>
+    /// Pixels a step may fall short of what is asked by: sizes worked out through the camera come out a hair off
+    /// (a full 1920 window's background as 1920.0001, which took 2048 × 1152, 1.1 MiB more than the window's size).
+    /// </summary>
+    public const float StepSlack = 0.01f;
+
+    /// <summary>The smallest step at least <paramref name="pixels"/> long (give or take <see cref="StepSlack"/>), capped at <paramref name="max"/>.</summary>
     public static int Step(float pixels, int max = MaxTextureSide)
     {
         foreach (var s in Steps)
-            if (s >= pixels || s >= max) return Math.Min(s, max);
+            if (s >= pixels - StepSlack || s >= max) return Math.Min(s, max);
         return Math.Min(Steps[^1], max);
     }
 

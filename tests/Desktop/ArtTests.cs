@@ -62,7 +62,9 @@ public sealed class ArtTests
     [InlineData(1040f, 1280)]
     [InlineData(1281f, 1536)]
     [InlineData(1920f, 1920)]
+    [InlineData(1920.0001f, 1920)] // a full-window background, as worked out through the camera
     [InlineData(1921f, 2048)]
+    [InlineData(16.02f, 24)]
     [InlineData(9000f, 4096)]
     public void Texture_sizes_go_up_in_steps_so_small_changes_reuse_a_texture(float pixels, int step) =>
         Assert.Equal(step, ArtLibrary.Step(pixels));
