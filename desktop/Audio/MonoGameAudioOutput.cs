@@ -59,6 +59,13 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
     public static byte[] ToPcm16(float[] samples)
     {
         var bytes = new byte[samples.Length * 2];
+        ToPcm16(samples, bytes);
+        return bytes;
+    }
+
+    /// <summary>Samples in -1..1 as signed 16-bit little-endian PCM, two bytes each into <paramref name="bytes"/>.</summary>
+    public static void ToPcm16(ReadOnlySpan<float> samples, Span<byte> bytes)
+    {
         for (var i = 0; i < samples.Length; i++)
         {
             var v = samples[i];
@@ -66,8 +73,10 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
             bytes[2 * i] = (byte)s;
             bytes[2 * i + 1] = (byte)(s >> 8);
         }
-        return bytes;
     }
+
+    /// <summary>Samples from which a clip is streamed rather than made one sound (about 8 s at the music's rate).</summary>
+    public const int StreamFromSamples = 1 << 18;
 
     /// <summary>Sound effects made so far, one per clip.</summary>
     internal int CachedEffects => effects.Count;
@@ -115,10 +124,12 @@ public sealed class MonoGameAudioOutput : IAudioOutput, IDisposable
 
     private SoundEffectInstance Start(AudioClip clip, float pitch, float volume, bool loop)
     {
-        var instance = EffectOf(clip).CreateInstance();
+        var streamed = clip.Samples.Length >= StreamFromSamples;
+        var instance = streamed ? new StreamedSound(clip, loop).Instance : EffectOf(clip).CreateInstance();
         instance.Pitch = PitchToOctaves(pitch);
         instance.Volume = Volume(volume);
-        instance.IsLooped = loop;
+        // a stream loops by handing the start over again after the end
+        if (!streamed) instance.IsLooped = loop;
         try
         {
             instance.Play();

@@ -89,6 +89,63 @@ public class MonoGameAudioOutputTests
         Assert.Equal(0, output.SweepFinished());
     }
 
+    [Theory]
+    // samples, start, looping, bytes of room: bytes written, position after
+    [InlineData(5, 0, false, 4, 4, 2)]
+    [InlineData(5, 4, false, 4, 2, 5)] // the last sample, and no more
+    [InlineData(5, 5, false, 4, 0, 5)]
+    [InlineData(5, 4, true, 8, 8, 3)] // round to the start: samples 4, 0, 1, 2
+    [InlineData(2, 0, true, 12, 12, 2)] // a loop shorter than the part goes round more than once
+    [InlineData(0, 0, true, 4, 0, 0)]
+    public void A_streamed_clip_is_handed_over_part_by_part_going_round_when_it_loops(int count, int start, bool loop, int room, int bytes, int after)
+    {
+        var samples = Enumerable.Range(0, count).Select(i => (i + 1) / 10f).ToArray();
+        var into = new byte[room];
+        var position = start;
+        Assert.Equal(bytes, StreamedSound.Fill(samples, ref position, loop, into));
+        Assert.Equal(after, position);
+        // the same 16-bit values as the whole clip's, in order
+        var whole = MonoGameAudioOutput.ToPcm16(samples);
+        for (var i = 0; i < bytes; i += 2)
+        {
+            var sample = (start + i / 2) % count;
+            Assert.Equal(whole.AsSpan(2 * sample, 2).ToArray(), into.AsSpan(i, 2).ToArray());
+        }
+    }
+
+    [NullDriverAudioFact]
+    public void A_long_clip_plays_as_a_stream_and_a_loop_keeps_playing_until_stopped()
+    {
+        var output = NullDriverAudio.Output!;
+        var effects = output.CachedEffects;
+        var live = output.SweepFinished();
+        var rate = 32000;
+        var song = Silence("song", (MonoGameAudioOutput.StreamFromSamples + rate / 10) / (float)rate, rate);
+
+        var looped = output.Play(song, 2f, 0.5f, true);
+        var once = output.Play(song, 2f, 0.5f, false);
+        // neither is made one whole sound
+        Assert.Equal(effects, output.CachedEffects);
+        Assert.Equal(live + 2, output.LiveInstances);
+
+        // both at twice the speed: the clip once through ends in about 4 s, the loop goes round and plays on
+        var clock = Stopwatch.StartNew();
+        while (output.SweepFinished() > live + 1 && clock.Elapsed.TotalSeconds < 15) Pump();
+        var after = Stopwatch.StartNew();
+        while (after.Elapsed.TotalSeconds < 0.5) Pump();
+        Assert.Equal(live + 1, output.SweepFinished());
+        looped.Stop();
+        Assert.Equal(live, output.SweepFinished());
+        once.Stop();
+
+        // the device asks for the stream's next parts when MonoGame's dispatcher runs, as each frame does
+        static void Pump()
+        {
+            Microsoft.Xna.Framework.FrameworkDispatcher.Update();
+            Thread.Sleep(20);
+        }
+    }
+
     [NullDriverAudioFact]
     public void Finished_sounds_hand_their_device_voices_back()
     {
