@@ -47,22 +47,13 @@ public static class WireDecoder
     /// Checks a whole state update without building it, for relaying the bytes as they came: true, with its
     /// view id and observed index, only when <see cref="Decode"/> would give a <see cref="StateUpdate"/>.
     /// </summary>
-    public static bool TryReadStateHeader(ReadOnlySpan<byte> data, out int viewId, out byte observed)
-    {
-        viewId = 0;
-        observed = 0;
-        if (data.Length < 2 || data.Length > WireLimits.MaxMessageBytes || data[0] != (byte)WireKind.State) return false;
-        var r = new WireReader(data[1..]);
-        if (!r.TryViewId(out viewId) || !r.TryByte(out observed) || !r.TryByte(out var count) || count > WireLimits.MaxStateValues) return false;
-        for (var n = 0; n < count; n++)
-            if (!r.TryValue(out _)) return false;
-        return r.AtEnd;
-    }
+    public static bool TryReadStateHeader(ReadOnlySpan<byte> data, out int viewId, out byte observed) =>
+        TryReadState(data, out viewId, out observed, null);
 
     /// <summary>Reads a state update's values into <paramref name="values"/> (cleared first) without a new list; false as <see cref="TryReadStateHeader"/>.</summary>
-    public static bool TryReadState(ReadOnlySpan<byte> data, out int viewId, out byte observed, List<RoomValue> values)
+    public static bool TryReadState(ReadOnlySpan<byte> data, out int viewId, out byte observed, List<RoomValue>? values)
     {
-        values.Clear();
+        values?.Clear();
         viewId = 0;
         observed = 0;
         if (data.Length < 2 || data.Length > WireLimits.MaxMessageBytes || data[0] != (byte)WireKind.State) return false;
@@ -72,13 +63,13 @@ public static class WireDecoder
         {
             if (!r.TryValue(out var value))
             {
-                values.Clear();
+                values?.Clear();
                 return false;
             }
-            values.Add(value);
+            values?.Add(value);
         }
         if (r.AtEnd) return true;
-        values.Clear();
+        values?.Clear();
         return false;
     }
 
