@@ -157,12 +157,13 @@ public sealed partial class ControlCharacter
             : Prefs.Select(WhatChar).Read(Engine.Store);
     }
 
-    /// <summary>Projectiles of its weapon built ahead when a fighter starts: about as many as can be out at once.</summary>
+    /// <summary>Projectiles of its weapon built ahead for each side that throws it: about as many as can be out at once.</summary>
     public const int ProjectilesAhead = 4;
 
     /// <summary>
     /// Builds this fighter's projectiles ahead, so its throws in play take them from the pool instead of building: by
-    /// its spawner as the fighter is made (its replacement's cost falls in the replacement's frame), and at its start.
+    /// its spawner as the fighter is made (a replacement's cost falls in the replacement's frame), and online once the
+    /// fighter is linked to its player, whose agreed weapon it throws.
     /// </summary>
     public void PrepareProjectiles()
     {

@@ -114,7 +114,6 @@ public sealed partial class ControlCharacter : Component
         TakeFamilyLists();
         TakeSideVisuals();
         TakeArmour();
-        PrepareProjectiles();
     }
 
     /// <summary>The weapon and character lists of the fighter's family; any other family keeps the authored lists.</summary>
