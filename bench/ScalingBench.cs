@@ -21,48 +21,59 @@ public sealed class ScalingBench : IPlainBench
     public void Run(TextWriter output)
     {
         var duel = DuelRun.Start();
-        output.WriteLine($"// {nameof(ScalingBench)}: {FramesMeasured} frames after arming, {Rounds} rounds per count, median µs, bytes per frame mean / worst");
+        output.WriteLine($"// {nameof(ScalingBench)}: {FramesMeasured} frames after arming, {Rounds} rounds per count taken in turn, median µs, bytes per frame mean / worst");
         output.WriteLine("| projectiles | µs per frame (median) | bytes per frame (mean) | bytes per frame (worst) |");
         output.WriteLine("|---:|---:|---:|---:|");
-        double? baseline = null;
-        var medians = new List<(int count, double us)>();
         // a first pass at the largest count warms the code and the pools up before anything is measured
-        Measure(duel, Counts[^1], rounds: 1);
-        foreach (var count in Counts)
-        {
-            var (us, meanBytes, worstBytes) = Measure(duel, count, Rounds);
-            baseline ??= us;
-            medians.Add((count, us));
-            output.WriteLine($"| {count:N0} | {us:0.0} | {meanBytes:0.0} | {worstBytes:N0} |");
-        }
-        foreach (var (count, us) in medians)
-            if (count > 0) output.WriteLine($"// {count:N0} projectiles: {(us - baseline!.Value) / count:0.000} µs per extra projectile");
+        Measure(duel, Counts[^1], new Frames());
+        // the counts take turns round by round, so a slower spell of a shared machine falls on all of them alike
+        var frames = Counts.Select(_ => new Frames()).ToArray();
+        for (var round = 0; round < Rounds; round++)
+            for (var i = 0; i < Counts.Length; i++)
+                Measure(duel, Counts[i], frames[i]);
+        var baseline = frames[0].Median;
+        for (var i = 0; i < Counts.Length; i++)
+            output.WriteLine($"| {Counts[i]:N0} | {frames[i].Median:0.0} | {frames[i].MeanBytes:0.0} | {frames[i].WorstBytes:N0} |");
+        for (var i = 1; i < Counts.Length; i++)
+            output.WriteLine($"// {Counts[i]:N0} projectiles: {(frames[i].Median - baseline) / Counts[i]:0.000} µs per extra projectile");
     }
 
-    private static (double us, double meanBytes, long worstBytes) Measure(DuelRun duel, int count, int rounds)
+    /// <summary>The measured frames of one count, over all its rounds.</summary>
+    private sealed class Frames
     {
-        var times = new List<double>(rounds * FramesMeasured);
-        long totalBytes = 0, worst = 0;
-        for (var round = 0; round < rounds; round++)
+        public readonly List<double> Micros = new(Rounds * FramesMeasured);
+        public long TotalBytes, WorstBytes;
+
+        public double Median
         {
-            Launch(duel, count);
-            for (var f = 0; f < FramesMeasured; f++)
+            get
             {
-                var bytes = GC.GetAllocatedBytesForCurrentThread();
-                var start = Stopwatch.GetTimestamp();
-                duel.Engine.RunFrame(DuelRun.FrameTime);
-                var end = Stopwatch.GetTimestamp();
-                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-                times.Add((end - start) * 1e6 / Stopwatch.Frequency);
-                totalBytes += bytes;
-                worst = Math.Max(worst, bytes);
+                var sorted = Micros.Order().ToList();
+                return sorted[sorted.Count / 2];
             }
-            var flying = duel.Flying();
-            if (flying != count)
-                throw new InvalidOperationException($"Only {flying} of {count} projectiles were still flying at the end of a round");
         }
-        times.Sort();
-        return (times[times.Count / 2], (double)totalBytes / times.Count, worst);
+
+        public double MeanBytes => (double)TotalBytes / Math.Max(1, Micros.Count);
+    }
+
+    /// <summary>One round of a count: the projectiles thrown, then <see cref="FramesMeasured"/> frames timed and weighed.</summary>
+    private static void Measure(DuelRun duel, int count, Frames into)
+    {
+        Launch(duel, count);
+        for (var f = 0; f < FramesMeasured; f++)
+        {
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            duel.Engine.RunFrame(DuelRun.FrameTime);
+            var end = Stopwatch.GetTimestamp();
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            into.Micros.Add((end - start) * 1e6 / Stopwatch.Frequency);
+            into.TotalBytes += bytes;
+            into.WorstBytes = Math.Max(into.WorstBytes, bytes);
+        }
+        var flying = duel.Flying();
+        if (flying != count)
+            throw new InvalidOperationException($"Only {flying} of {count} projectiles were still flying at the end of a round");
     }
 
     /// <summary>Clears the air, throws <paramref name="count"/> projectiles on the grid and runs them past their arming.</summary>

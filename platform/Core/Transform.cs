@@ -74,8 +74,36 @@ public class Transform
     private Vector3 lossyScale;
     private float worldRotation;
 
+    /// <summary>
+    /// Counts the changes of its own placement, parent included. A transform without a parent is where it was while
+    /// this stays the same, so the physics need not read its world pose back to see whether the game moved it.
+    /// </summary>
+    internal uint Moves { get; private set; }
+
+    /// <summary>
+    /// The physics' pose for a transform without a parent: x and y (its depth stays) and the rotation in degrees,
+    /// as setting <see cref="Position"/> and <see cref="Rotation"/> would leave it, without working out the world
+    /// pose first.
+    /// </summary>
+    internal void PlaceRoot(float x, float y, float degrees)
+    {
+        var moved = false;
+        if (localPosition.X != x || localPosition.Y != y)
+        {
+            localPosition = new Vector3(x, y, localPosition.Z);
+            moved = true;
+        }
+        if (localRotation != degrees)
+        {
+            localRotation = degrees;
+            moved = true;
+        }
+        if (moved) Moved();
+    }
+
     private void Moved()
     {
+        Moves++;
         if (stale) return;
         stale = true;
         rotationStale = true;

@@ -140,6 +140,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         rb.Body = body;
         rb.LastPosition = new Vector2(p.X, p.Y);
         rb.LastRotation = t.Rotation;
+        rb.PlacedRoot = false;
         rb.FrozenPosition = rb.LastPosition;
         if (!rb.Listed)
         {
@@ -357,10 +358,23 @@ public sealed class PhysicsWorld : IFixedStepSystem
             ApplyConstraints(rb);
             var p = rb.Body.Position;
             var t = rb.Transform;
-            t.Position = new Vector3(p.X, p.Y, t.Position.Z);
-            if ((rb.Constraints & RigidbodyConstraints.FreezeRotation) == 0) t.Rotation = rb.Body.Rotation * 180f / MathF.PI;
+            var turns = (rb.Constraints & RigidbodyConstraints.FreezeRotation) == 0;
+            if (t.Parent == null)
+            {
+                // a flying projectile: its pose is its own, set without working the world pose out twice
+                t.PlaceRoot(p.X, p.Y, turns ? rb.Body.Rotation * 180f / MathF.PI : t.LocalRotation);
+                rb.PlacedRoot = true;
+                rb.PlacedMoves = t.Moves;
+                rb.PlacedRotation = t.LocalRotation;
+            }
+            else
+            {
+                t.Position = new Vector3(p.X, p.Y, t.Position.Z);
+                if (turns) t.Rotation = rb.Body.Rotation * 180f / MathF.PI;
+                rb.PlacedRoot = false;
+                rb.LastRotation = t.Rotation;
+            }
             rb.LastPosition = new Vector2(p.X, p.Y);
-            rb.LastRotation = t.Rotation;
             if (rb.Drag > 0) rb.Body.LinearVelocity *= MathF.Max(0, 1 - rb.Drag * dt);
         }
         ReportTriggers(dt);
@@ -381,6 +395,16 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     private static bool Moved(Rigidbody rb)
     {
+        if (rb.PlacedRoot)
+        {
+            var t = rb.Transform;
+            if (t.Moves == rb.PlacedMoves) return false;
+            // hung under something since: the body takes its pose from the world pose it has now
+            if (t.Parent != null) return true;
+            var lp = t.LocalPosition;
+            return Vector2.DistanceSquared(new Vector2(lp.X, lp.Y), rb.LastPosition) > 1e-10f
+                   || MathF.Abs(WrapDegrees(t.LocalRotation - rb.PlacedRotation)) > 1e-3f;
+        }
         var p = rb.Transform.Position;
         return Vector2.DistanceSquared(new Vector2(p.X, p.Y), rb.LastPosition) > 1e-10f
                || MathF.Abs(rb.Transform.Rotation - rb.LastRotation) > 1e-3f;
@@ -394,6 +418,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         rb.Body.SetTransform(new Aether.Common.Vector2(p.X, p.Y), Nearest(rb.Body.Rotation, Radians(rb.Transform.Rotation)));
         rb.LastPosition = new Vector2(p.X, p.Y);
         rb.LastRotation = rb.Transform.Rotation;
+        rb.PlacedRoot = false;
         rb.FrozenPosition = rb.LastPosition;
     }
 
@@ -559,6 +584,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         while (a > MathF.PI) a -= 2 * MathF.PI;
         while (a < -MathF.PI) a += 2 * MathF.PI;
+        return a;
+    }
+
+    /// <summary>The same turn in degrees, between -180 and 180.</summary>
+    private static float WrapDegrees(float a)
+    {
+        a %= 360f;
+        if (a > 180f) a -= 360f;
+        else if (a < -180f) a += 360f;
         return a;
     }
 

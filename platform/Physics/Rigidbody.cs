@@ -18,7 +18,15 @@ public sealed class Rigidbody : Component
     /// <summary>Its body from before it was last switched off, out of the world, put back when it is switched on again.</summary>
     internal Aether.Dynamics.Body? SpareBody;
     internal Vector2 LastPosition;
+    /// <summary>Its transform's world rotation when the physics last set or took it (unused while <see cref="PlacedRoot"/>).</summary>
     internal float LastRotation;
+    /// <summary>
+    /// The physics placed its transform last, as one without a parent: <see cref="PlacedMoves"/> is the transform's
+    /// count of moves then and <see cref="PlacedRotation"/> the rotation it was given.
+    /// </summary>
+    internal bool PlacedRoot;
+    internal uint PlacedMoves;
+    internal float PlacedRotation;
     internal Vector2 FrozenPosition;
     internal int Depth;
     /// <summary>The body's pose when the last physics step began, for testing its trigger pairs.</summary>
