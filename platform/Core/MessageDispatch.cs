@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 
@@ -26,12 +27,14 @@ internal sealed class MessageDispatch
     }
 
     // Methods called by name are bound once per component type and method, as open delegates that take the component:
-    // a new component (or one taken again from a pool) calls or starts them without binding anything.
-    private readonly Dictionary<(Type, string), Action<Component>?> calls = new();
-    private readonly Dictionary<(Type, string), Func<Component, IEnumerator<RoutineWait>>?> routines = new();
-    private readonly Dictionary<(Type, string, Type), Delegate?> routinesWithArg = new();
+    // a new component (or one taken again from a pool) calls or starts them without binding anything. A binding does
+    // not depend on the run, so the bindings are the whole process's: a later run of the game (a new match in a
+    // bench, the next test) binds nothing again. Runs on other threads share them, hence the concurrent tables.
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> calls = new();
+    private static readonly ConcurrentDictionary<(Type, string), Func<Component, IEnumerator<RoutineWait>>?> routines = new();
+    private static readonly ConcurrentDictionary<(Type, string, Type), Delegate?> routinesWithArg = new();
 
-    /// <summary>Delegates made for calls and routines by name so far: one per component type, method (and argument type).</summary>
+    /// <summary>Delegates this run made for calls and routines by name so far: one per component type, method (and argument type) that no run had bound.</summary>
     internal int BindCount { get; private set; }
 
     /// <summary>A zero-argument method of components of that type, or null when there is none; bound once per type.</summary>
@@ -53,8 +56,7 @@ internal sealed class MessageDispatch
                     break;
                 }
         if (made != null) BindCount++;
-        calls[(type, name)] = made;
-        return made;
+        return calls.GetOrAdd((type, name), made);
     }
 
     private static Delegate Open(string maker, MethodInfo m, params Type[] types) =>
@@ -195,7 +197,7 @@ internal sealed class MessageDispatch
                     BindCount++;
                     break;
                 }
-            routinesWithArg[key] = made;
+            made = routinesWithArg.GetOrAdd(key, made);
         }
         return made is Func<Component, TArg, IEnumerator<RoutineWait>> body ? body(c, arg) : CallForRoutine(c, method, (object?)arg);
     }
@@ -211,7 +213,6 @@ internal sealed class MessageDispatch
                 BindCount++;
                 break;
             }
-        routines[(type, method)] = made;
-        return made;
+        return routines.GetOrAdd((type, method), made);
     }
 }

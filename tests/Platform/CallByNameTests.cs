@@ -57,4 +57,27 @@ public class CallByNameTests
         Assert.True(journal.Events("A", "Tick").Count >= 2);
         Assert.True(journal.Events("B", "Tick").Count >= 3);
     }
+
+    [Fact]
+    public void A_later_run_of_the_game_binds_nothing_that_an_earlier_run_bound()
+    {
+        var first = Probes.Run();
+        var a = Probes.Add(first.Engine, new Journal(), "A");
+        var ping = first.Engine.Messages.Bind(typeof(Probe), nameof(Probe.Ping));
+        a.StartCoroutine(nameof(Probe.Ticking));
+        a.StartCoroutine(nameof(Probe.TickingEvery), 0.5f);
+
+        var later = Probes.Run();
+        var journal = new Journal();
+        var b = Probes.Add(later.Engine, journal, "B");
+        later.Step();
+        Assert.Same(ping, later.Engine.Messages.Bind(typeof(Probe), nameof(Probe.Ping)));
+        b.Invoke(nameof(Probe.Ping), 0.1f);
+        b.StartCoroutine(nameof(Probe.Ticking));
+        b.StartCoroutine(nameof(Probe.TickingEvery), 0.5f);
+        later.RunGameSeconds(0.2f);
+        Assert.Equal(0, later.Engine.Messages.BindCount);
+        Assert.Single(journal.Events("B", "Ping"));
+        Assert.NotEmpty(journal.Events("B", "Tick"));
+    }
 }
