@@ -124,10 +124,14 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Rotation about z in degrees.</summary>
+    /// <summary>
+    /// Rotation about z in degrees. While its transform has no parent and nothing moved it since the physics placed
+    /// it, this is the turn the physics gave it (the same direction as the transform's, read without working out
+    /// the world pose again); otherwise the transform's.
+    /// </summary>
     public float Rotation
     {
-        get => Transform.Rotation;
+        get => PlacedRoot && Transform.Moves == PlacedMoves ? PlacedRotation : Transform.Rotation;
         set
         {
             Transform.Rotation = value;

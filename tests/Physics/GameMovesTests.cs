@@ -59,8 +59,25 @@ public class GameMovesTests
 
         var p = rb.Transform.Position;
         Assert.True(Vector2.Distance(expected, new Vector2(p.X, p.Y)) < 1e-3f, $"{what}: at {p}, not {expected}");
-        var d = (rb.Transform.Rotation - turn) % 360f;
-        Assert.True(MathF.Min(MathF.Abs(d), 360f - MathF.Abs(d)) < 1e-2f, $"{what}: turned {rb.Transform.Rotation}, not {turn}");
+        AngleAssert.Equal(turn, rb.Transform.Rotation);
+        AngleAssert.Equal(rb.Transform.Rotation, rb.Rotation, 1e-3f);
         Assert.Equal(Speed, rb.Velocity.X, 3);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)] // mirrored
+    public void A_spinning_body_reads_the_turn_of_its_transform_through_many_turns_and_after_the_game_turns_it(float mirror)
+    {
+        var (h, rb) = Flying();
+        rb.Transform.LocalScale = new Vector3(mirror, 1f, 1f);
+        rb.AngularVelocity = 700f;
+        for (var i = 0; i < 60; i++)
+        {
+            h.Engine.RunFrame(Step);
+            AngleAssert.Equal(rb.Transform.Rotation, rb.Rotation, 1e-3f);
+        }
+        rb.Transform.Rotation = 45f;
+        AngleAssert.Equal(45f, rb.Rotation, 1e-3f);
     }
 }
