@@ -174,10 +174,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
         foreach (var f in rb.Body.FixtureList)
             if (f.Tag is Collider c) colliders.Add(c);
         // its shapes come off first and are kept by their colliders, the body by the rigid body: switched on again,
-        // neither is made anew
-        foreach (var c in colliders) KeepShape(c);
+        // neither is made anew. A body torn down with its object keeps nothing, as nothing will switch it on again;
+        // one of a pooled copy does, as the copy comes out again.
+        var keep = rb.GameObject.pooledIn != null || !engine.Lifecycle.IsTearingDown(rb.GameObject);
+        if (keep)
+            foreach (var c in colliders) KeepShape(c);
         world.Remove(rb.Body);
-        rb.SpareBody = rb.Body;
+        rb.SpareBody = keep ? rb.Body : null;
         rb.Body = null;
         bodiesGone = true;
         foreach (var c in colliders)

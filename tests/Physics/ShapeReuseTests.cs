@@ -121,11 +121,15 @@ public class ShapeReuseTests
         });
         h.Step();
         var held = world.BodyCount;
-        Assert.Same(dart.GetComponent<Rigidbody>(), tip.AttachedRigidbody);
+        var spear = dart.GetComponent<Rigidbody>()!;
+        Assert.Same(spear, tip.AttachedRigidbody);
         e.Destroy(fighter);
         h.Step();
         Assert.Equal(held - 1, seen);
         Assert.Null(tip.Fixture);
+        // and going for good, it keeps no shape or body to be put back
+        Assert.Null(tip.SpareFixtures);
+        Assert.Null(spear.SpareBody);
     }
 
     /// <summary>Reports when it is switched off: after the body before it, before the shape after it.</summary>
