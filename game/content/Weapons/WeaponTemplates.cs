@@ -166,6 +166,9 @@ public static class WeaponTemplates
         else collider = Set(go.AddComponent<BoxCollider>(), c => c.Size = colliderSize);
         collider.Offset = colliderAt;
         collider.IsTrigger = true;
+        // it strikes only once armed, a moment after the throw (the projectile component switches it on then), so it
+        // is built switched off: a throw makes no shape for the hand that the flight never uses
+        collider.Enabled = false;
 
         var script = go.AddComponent<WeaponScript>();
         script.Trial = new GameObject?[] { trail };
