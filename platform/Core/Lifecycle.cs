@@ -328,12 +328,14 @@ internal sealed class Lifecycle
     {
         var root = copy.Root;
         // as for a destroy: a body that leaves does not hand its shapes bodies of their own
-        foreach (var n in copy.Nodes) n.Object.destroyRequested = true;
+        // the nodes by index: a foreach over the read-only list would box its enumerator on every put back and take
+        var nodes = copy.Nodes;
+        for (var k = 0; k < nodes.Count; k++) nodes[k].Object.destroyRequested = true;
         if (root.ActiveInHierarchy) Walk(root, nowActive: false);
         root.Transform.LeaveForPool();
-        foreach (var n in copy.Nodes)
+        for (var k = 0; k < nodes.Count; k++)
         {
-            var go = n.Object;
+            var go = nodes[k].Object;
             foreach (var c in go.ComponentList)
             {
                 engine.Routines.StopAll(c);
@@ -359,8 +361,10 @@ internal sealed class Lifecycle
         try
         {
             copy.InPool = false;
-            foreach (var n in copy.Nodes)
+            var nodes = copy.Nodes;
+            for (var k = 0; k < nodes.Count; k++)
             {
+                var n = nodes[k];
                 var go = n.Object;
                 engine.Objects.Reregister(go);
                 go.destroyRequested = false;
