@@ -32,6 +32,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Where a pair of shapes is in its contact: just met, still touching, just parted.</summary>
     private enum Contact { Enter, Stay, Exit }
 
+    // The shapes made here are boxes and circles, already convex and counter-clockwise: the package's hull of each new
+    // polygon would be worked out, and allocated, for nothing.
+    static PhysicsWorld() => Aether.Settings.UseConvexHullPolygons = false;
+
     private PhysicsWorld(Engine engine)
     {
         this.engine = engine;
