@@ -368,7 +368,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var turns = (rb.Constraints & RigidbodyConstraints.FreezeRotation) == 0;
             if (t.Parent == null)
             {
-                // a flying projectile: its pose is its own, set without working the world pose out twice
+                // a body with no parent (a flying projectile, a dropped weapon): its pose is its own, set without
+                // working the world pose out twice
                 t.PlaceRoot(p.X, p.Y, turns ? rb.Body.Rotation * 180f / MathF.PI : t.LocalRotation);
                 rb.PlacedRoot = true;
                 rb.PlacedMoves = t.Moves;
