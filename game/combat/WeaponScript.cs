@@ -78,10 +78,7 @@ public sealed class WeaponScript : Component
         var heading = MathF.Round(MathF.Atan2(direction.Y, direction.X) * 57.29578f, MidpointRounding.ToEven);
         // the heading changes by a whole degree only every few frames; setting the same one again would make the
         // physics move the body's shapes for nothing
-        var turn = (heading - rb.Rotation) % 360f;
-        if (turn > 180f) turn -= 360f;
-        else if (turn < -180f) turn += 360f;
-        if (MathF.Abs(turn) < 1e-3f) return;
+        if (MathF.Abs(Degrees.Wrap(heading - rb.Rotation)) < 1e-3f) return;
         rb.Rotation = heading;
     }
 

@@ -405,13 +405,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (rb.PlacedRoot)
         {
+            if (rb.StillWherePlaced) return false;
             var t = rb.Transform;
-            if (t.Moves == rb.PlacedMoves) return false;
             // hung under something since: the body takes its pose from the world pose it has now
             if (t.Parent != null) return true;
             var lp = t.LocalPosition;
             return Vector2.DistanceSquared(new Vector2(lp.X, lp.Y), rb.LastPosition) > 1e-10f
-                   || MathF.Abs(WrapDegrees(t.LocalRotation - rb.PlacedRotation)) > 1e-3f;
+                   || MathF.Abs(Degrees.Wrap(t.LocalRotation - rb.PlacedRotation)) > 1e-3f;
         }
         var p = rb.Transform.Position;
         return Vector2.DistanceSquared(new Vector2(p.X, p.Y), rb.LastPosition) > 1e-10f
@@ -592,15 +592,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         while (a > MathF.PI) a -= 2 * MathF.PI;
         while (a < -MathF.PI) a += 2 * MathF.PI;
-        return a;
-    }
-
-    /// <summary>The same turn in degrees, between -180 and 180.</summary>
-    private static float WrapDegrees(float a)
-    {
-        a %= 360f;
-        if (a > 180f) a -= 360f;
-        else if (a < -180f) a += 360f;
         return a;
     }
 

@@ -27,6 +27,8 @@ public sealed class Rigidbody : Component
     internal bool PlacedRoot;
     internal uint PlacedMoves;
     internal float PlacedRotation;
+    /// <summary>The physics placed its parentless transform last and nothing has moved it since.</summary>
+    internal bool StillWherePlaced => PlacedRoot && Transform.Moves == PlacedMoves;
     internal Vector2 FrozenPosition;
     internal int Depth;
     /// <summary>The body's pose when the last physics step began, for testing its trigger pairs.</summary>
@@ -131,7 +133,7 @@ public sealed class Rigidbody : Component
     /// </summary>
     public float Rotation
     {
-        get => PlacedRoot && Transform.Moves == PlacedMoves ? PlacedRotation : Transform.Rotation;
+        get => StillWherePlaced ? PlacedRotation : Transform.Rotation;
         set
         {
             Transform.Rotation = value;
