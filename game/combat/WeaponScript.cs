@@ -136,7 +136,9 @@ public sealed class WeaponScript : Component
             // device a strike on the other player's fighter waits for that report
             else if (zone.CntrlChar.IsLocal && !IsSended && zone.CntrlChar.Multi!.Player is { } player)
             {
-                player.SetHit(new Vector2(zone.animcount, Damage));
+                // a fallen fighter takes no more damage, so nothing is reported: the other device keeps a hit that
+                // finds its copy of the fighter fallen for the replacement
+                if (!zone.CntrlChar.IsDead) player.SetHit(new Vector2(zone.animcount, Damage));
                 Hurt(zone, other);
                 IsSended = true;
             }

@@ -66,6 +66,7 @@ public sealed class MultiPlayerController : Component
             pm.returntomasterpc = false;
             pm.collected = false;
             pm.IsCollected = false;
+            pm.ForgetWaitingHits();
         }
         BgSetter.IsCollected = false;
     }

@@ -15,8 +15,11 @@ public sealed partial class PlayerManager
     /// <summary>No fighter throws harder than this along any axis (the computer's strongest is 109).</summary>
     public const float MaxThrowForce = 200f;
 
-    /// <summary>Why an update was dropped; each is logged the first time only, then counted.</summary>
-    public enum Fault { Shape, NotFinite, HitKind, Damage, Arena, Character, Power, Throw }
+    /// <summary>Why an update, or only its hit (<see cref="Fault.Hits"/>), was dropped; each is logged the first time only, then counted.</summary>
+    public enum Fault { Shape, NotFinite, HitKind, Damage, Arena, Character, Power, Throw, Hits }
+
+    /// <summary>On a copy: received hits whose fighter is not linked on this device yet, applied in order once it is.</summary>
+    private readonly Queue<Vector2> held = new();
 
     private readonly int[] dropped = new int[Enum.GetValues<Fault>().Length];
 
@@ -42,9 +45,10 @@ public sealed partial class PlayerManager
         stream.Write(NewVector);
         stream.Write(IsHit);
         stream.Write(HitPoint);
-        // each one-shot is in one update only
+        // each one-shot is in one update only; a hit that came while this one waited goes in the next
         IsFiring = false;
-        IsHit = false;
+        IsHit = unsent.TryDequeue(out var next);
+        if (IsHit) HitPoint = next;
         IsCollected = false;
         returntomasterpc = false;
     }
@@ -75,12 +79,11 @@ public sealed partial class PlayerManager
         ForceNew = force;
         UpDownNew = upDown;
         NewVectorNew = vector;
-        IsHit = hit;
         HitPointNew = hitPoint;
-        React(firing);
+        React(firing, hit);
     }
 
-    private void React(bool firing)
+    private void React(bool firing, bool hit)
     {
         var controller = GetComponent<MultiPlayerController>();
         // this device may still show the waiting room, or a joiner the lobby, while the duel scene is on its way:
@@ -100,14 +103,27 @@ public sealed partial class PlayerManager
             controller?.ReciveCharacter(OtherCharNew);
             returntomasternew = false;
         }
-        // the fighter is linked at the end of its box's start; until then throws and hits have nothing to move
+        // the fighter is linked at the end of its box's start; until then throws have nothing to move
         var fighter = Exists(Character) ? Character.GetComponent<ControlCharacter>() : null;
         if (firing && fighter != null) fighter.UpClick();
-        if (IsHit)
+        if (hit)
         {
-            fighter?.EDRagDollMulti(HitPointNew);
-            IsHit = false;
+            if (held.Count < MostHitsWaiting) held.Enqueue(HitPointNew);
+            else Drop(Fault.Hits, $"its hit: {MostHitsWaiting} hits already wait for a fighter");
         }
+        // the owner reports hits on a standing fighter only; while this device's copy of it is not linked yet, or
+        // has fallen and its replacement is not linked yet (the fall reached this device later than the owner's
+        // next hit), the hits wait for the fighter they struck
+        while (fighter is { IsDead: false } && held.TryDequeue(out var next)) fighter.EDRagDollMulti(next);
+        IsHit = held.Count > 0;
+    }
+
+    /// <summary>Drops the hits still waiting, to be sent or for a fighter: the match they were for is over.</summary>
+    public void ForgetWaitingHits()
+    {
+        held.Clear();
+        unsent.Clear();
+        IsHit = false;
     }
 
     /// <summary>What an honest owner can never send: the first such value found, or null.</summary>

@@ -54,6 +54,12 @@ public sealed partial class PlayerManager : RoomCallbacks, IRoomObserved
     public bool returntomasterpc;
     public bool returntomasternew;
 
+    /// <summary>Hits that wait, on either side of the stream: more than this many at once is no honest duel.</summary>
+    public const int MostHitsWaiting = 16;
+
+    /// <summary>On the owner: hits after the one in <see cref="HitPoint"/>, sent one per update in the order they came.</summary>
+    private readonly Queue<Vector2> unsent = new();
+
     private RoomView? view;
 
     /// <summary>This client owns the object: it writes the stream.</summary>
@@ -72,11 +78,16 @@ public sealed partial class PlayerManager : RoomCallbacks, IRoomObserved
         if (LocalPlayerInstance == GameObject) LocalPlayerInstance = null;
     }
 
-    /// <summary>A hit on this player's own fighter, to be sent: kind and damage.</summary>
+    /// <summary>A hit on this player's own fighter, to be sent: kind and damage. One not sent yet is not overwritten: the later one goes in the next update.</summary>
     public void SetHit(Vector2 hit)
     {
-        HitPoint = hit;
-        IsHit = true;
+        if (!IsHit)
+        {
+            HitPoint = hit;
+            IsHit = true;
+        }
+        else if (unsent.Count < MostHitsWaiting) unsent.Enqueue(hit);
+        else Log.Warning($"{this}: {MostHitsWaiting} hits already wait to be sent; this one is not reported");
     }
 
     /// <summary>Fixes the arena once per match and announces it.</summary>

@@ -123,7 +123,7 @@ public sealed class DuelPlayTests
     }
 
     [Fact]
-    public void Before_its_fighter_is_linked_a_copy_drops_throws_and_hits()
+    public void Before_its_fighter_is_linked_a_copy_drops_throws_and_keeps_hits_for_it()
     {
         var pair = Both();
         var update = pair.On(pair.Master, () =>
@@ -131,16 +131,66 @@ public sealed class DuelPlayTests
             var pm = pair.Master.Own;
             pm.IsFiring = true;
             pm.Force = 0.9f;
-            pm.SetHit(new Vector2(1f, 10f));
+            pm.SetHit(new Vector2(0f, 10f));
             return Written(pm);
         });
-        pair.On(pair.Client, () => Arrive(pair.Client.Other!, update));
-        pair.Play(1f);
+        pair.On(pair.Client, () =>
+        {
+            Arrive(pair.Client.Other!, update);
+            Assert.Null(pair.Client.Other!.Character);
+            Assert.True(pair.Client.Other.IsHit);
+        });
+        pair.Play(1.5f);
         pair.On(pair.Client, () =>
         {
             Assert.False(pair.Client.Other!.IsHit);
-            Assert.Equal(1f, Fighter(pair.Client.Other).HealthCount);
+            Assert.Equal(0.8f, Fighter(pair.Client.Other).HealthCount, 4);
             Assert.Equal(0, Thrown(pair.Client.H, Fighter(pair.Client.Other)));
+        });
+    }
+
+    [Fact]
+    public void A_hit_on_a_fallen_fighter_is_not_reported_and_one_on_its_replacement_waits_for_it_on_the_other_device()
+    {
+        var pair = Both().SetUp();
+        var fallen = pair.On(pair.Client, () => Fighter(pair.Client.Own));
+        pair.On(pair.Client, () =>
+        {
+            ProjectileOn(pair.Client.H.Engine, fallen, Fighter(pair.Client.Other!), 20f, "Head");
+            pair.Client.H.RunGameSeconds(0.4f);
+            Assert.True(fallen.IsDead);
+        });
+        pair.Play(0.3f);
+        var copy = pair.On(pair.Master, () => Fighter(pair.Master.Other!));
+        Assert.True(copy.IsDead);
+        pair.On(pair.Client, () =>
+        {
+            // the corpse is struck again: it takes nothing, so nothing goes to the other device
+            ProjectileOn(pair.Client.H.Engine, fallen, Fighter(pair.Client.Other!), 20f);
+            pair.Client.H.RunGameSeconds(0.4f);
+            Assert.False(pair.Client.Own.IsHit);
+        });
+
+        // the replacement was hit on its owner's device before the other device brought its own copy in
+        var update = pair.On(pair.Client, () =>
+        {
+            pair.Client.Own.SetHit(new Vector2(0f, 10f));
+            return Written(pair.Client.Own);
+        });
+        pair.On(pair.Master, () =>
+        {
+            Arrive(pair.Master.Other!, update);
+            Assert.True(pair.Master.Other!.IsHit);
+            Assert.Equal(copy.HealthCount, fallen.HealthCount);
+        });
+        pair.Play(4f);
+        pair.On(pair.Master, () =>
+        {
+            var replacement = Fighter(pair.Master.Other!);
+            Assert.NotSame(copy, replacement);
+            Assert.Equal(0.8f, replacement.HealthCount, 4);
+            Assert.False(pair.Master.Other!.IsHit);
+            Assert.Equal(1, MainManager.instance!.PlayerSelectt[0].ScoreCount);
         });
     }
 

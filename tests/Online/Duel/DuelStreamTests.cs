@@ -36,6 +36,21 @@ public sealed class DuelStreamTests
         Assert.Equal(Expected(false), Written(pm));
     }
 
+    [Fact]
+    public void Hits_that_come_between_two_updates_go_one_per_update_in_the_order_they_came()
+    {
+        var pm = Alone().Master.Own;
+        pm.SetHit(new Vector2(0f, 10f));
+        pm.SetHit(new Vector2(1f, 20f));
+        pm.SetHit(new Vector2(2f, 5f));
+        // value 10 is the hit flag, value 11 kind and damage
+        (RoomValue, RoomValue) Hit(List<RoomValue> update) => (update[9], update[10]);
+        Assert.Equal((RoomValue.Of(true), RoomValue.Of(new Vector2(0f, 10f))), Hit(Written(pm)));
+        Assert.Equal((RoomValue.Of(true), RoomValue.Of(new Vector2(1f, 20f))), Hit(Written(pm)));
+        Assert.Equal((RoomValue.Of(true), RoomValue.Of(new Vector2(2f, 5f))), Hit(Written(pm)));
+        Assert.Equal(RoomValue.Of(false), Hit(Written(pm)).Item1);
+    }
+
     /// <summary>A valid first update from the master, with one value put wrong.</summary>
     public static TheoryData<string, int, object?> Malformed => new()
     {
@@ -111,6 +126,26 @@ public sealed class DuelStreamTests
             Assert.Null(MainManager.instance!.item);
         });
         Assert.Single(pair.Client.H.Log.Lines, l => l.Text.Contains("dropped an update", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Hits_beyond_what_may_wait_for_a_fighter_are_dropped_with_one_line_and_the_rest_of_the_update_is_read()
+    {
+        var pair = Both();
+        var updates = pair.On(pair.Master, () => Enumerable.Range(0, PlayerManager.MostHitsWaiting + 3).Select(_ =>
+        {
+            pair.Master.Own.SetHit(new Vector2(0f, 1f));
+            return Written(pair.Master.Own);
+        }).ToList());
+        var copy = pair.Client.Other!;
+        pair.On(pair.Client, () =>
+        {
+            // no fighter is linked yet, so every hit waits
+            foreach (var update in updates) Arrive(copy, update);
+            Assert.Equal(3, copy.Dropped(PlayerManager.Fault.Hits));
+            Assert.True(BgSetter.IsCollected);
+        });
+        Assert.Single(pair.Client.H.Log.Lines, l => l.Text.Contains("hits already wait", StringComparison.Ordinal));
     }
 
     [Fact]
