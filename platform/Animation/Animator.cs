@@ -25,8 +25,7 @@ public sealed class Animator : Component
     protected internal override void Awake()
     {
         if (Controller == null) return;
-        var clips = Controller.Layers.SelectMany(l => l.States.Values).SelectMany(s => s.Motion.Clips);
-        bindings = new PoseBindings(Transform, clips, Log);
+        bindings = new PoseBindings(Transform, PoseLayout.Of(Controller), Log);
         layers = new LayerRun[Controller.Layers.Count];
         ResetState();
     }

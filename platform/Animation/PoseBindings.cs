@@ -1,47 +1,36 @@
 namespace Arcfall.Platform;
 
 /// <summary>
-/// The properties a set of clips drives under one root, resolved to objects once, with the rest pose captured so
-/// a reset can put everything back. Values are blended into a flat array, then written in one pass.
+/// A layout's properties resolved to the objects under one root, with the rest pose captured so a reset can put
+/// everything back. Values are blended into a flat array, then written in one pass.
 /// </summary>
 internal sealed class PoseBindings
 {
-    private readonly List<(Transform target, AnimatedProperty property)> slots = new();
-    private readonly Dictionary<(string, AnimatedProperty), int> index = new();
-    private readonly Dictionary<AnimationClip, int[]> clipSlots = new();
+    private readonly PoseLayout layout;
+    /// <summary>Per slot, the object it drives; null where the root has no object at the slot's path.</summary>
+    private readonly Transform?[] targets;
     private readonly float[] rest;
     private readonly float[] values;
 
-    public PoseBindings(Transform root, IEnumerable<AnimationClip> clips, Log log)
+    public PoseBindings(Transform root, IEnumerable<AnimationClip> clips, Log log) : this(root, new PoseLayout(clips), log)
     {
-        foreach (var clip in clips.Distinct())
-        {
-            var map = new int[clip.Curves.Length];
-            for (var i = 0; i < clip.Curves.Length; i++)
-            {
-                var curve = clip.Curves[i];
-                if (!index.TryGetValue((curve.Path, curve.Property), out var slot))
-                {
-                    var target = curve.Path == "" ? root : root.Find(curve.Path);
-                    if (target == null)
-                    {
-                        log.Warning($"Animation '{clip.Name}' of '{root.Name}': no object at '{curve.Path}'");
-                        slot = -1;
-                    }
-                    else
-                    {
-                        slot = slots.Count;
-                        slots.Add((target, curve.Property));
-                    }
-                    index[(curve.Path, curve.Property)] = slot;
-                }
-                map[i] = slot;
-            }
-            clipSlots[clip] = map;
-        }
+    }
+
+    public PoseBindings(Transform root, PoseLayout layout, Log log)
+    {
+        this.layout = layout;
+        var slots = layout.Slots;
+        targets = new Transform?[slots.Count];
         rest = new float[slots.Count];
         values = new float[slots.Count];
-        for (var i = 0; i < slots.Count; i++) rest[i] = Read(slots[i].target, slots[i].property);
+        for (var i = 0; i < slots.Count; i++)
+        {
+            var (path, property, clip) = slots[i];
+            var target = path == "" ? root : root.Find(path);
+            if (target == null) log.Warning($"Animation '{clip}' of '{root.Name}': no object at '{path}'");
+            else rest[i] = Read(target, property);
+            targets[i] = target;
+        }
     }
 
     public void BeginFromRest() => Array.Copy(rest, values, rest.Length);
@@ -49,13 +38,13 @@ internal sealed class PoseBindings
     /// <summary>Blends a clip at a time into the values with a weight.</summary>
     public void Blend(AnimationClip clip, float time, float weight)
     {
-        if (weight <= 0 || !clipSlots.TryGetValue(clip, out var map)) return;
+        if (weight <= 0 || !layout.TryGetSlots(clip, out var map)) return;
         var t = clip.LocalTime(time);
         var curves = clip.Curves;
         for (var i = 0; i < curves.Length; i++)
         {
             var slot = map[i];
-            if (slot < 0) continue;
+            if (targets[slot] == null) continue;
             var v = curves[i].Evaluate(t);
             values[slot] = weight >= 1 ? v : values[slot] + (v - values[slot]) * weight;
         }
@@ -63,7 +52,9 @@ internal sealed class PoseBindings
 
     public void Write()
     {
-        for (var i = 0; i < slots.Count; i++) Apply(slots[i].target, slots[i].property, values[i]);
+        var slots = layout.Slots;
+        for (var i = 0; i < targets.Length; i++)
+            if (targets[i] is { } target) Apply(target, slots[i].Property, values[i]);
     }
 
     public void RestoreRest()

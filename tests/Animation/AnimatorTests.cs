@@ -96,6 +96,33 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void Animators_sharing_a_controller_each_pose_their_own_bones_and_one_missing_a_bone_poses_the_rest()
+    {
+        var h = GameHarness.Bare(text: new MemoryTextResources());
+        var e = h.Engine;
+        var shared = Controller();
+        Animator Make(string name, bool withArm) => e.Building(() =>
+        {
+            var body = e.CreateObject(name);
+            if (withArm) e.CreateObject("Arm", body.Transform);
+            var a = body.AddComponent<Animator>();
+            a.Controller = shared;
+            return a;
+        });
+        var (one, two, armless) = (Make("One", true), Make("Two", true), Make("Armless", false));
+        one.SetLayerWeight(1, 1);
+        one.SetFloat("UpDown", 1);
+        armless.Play("Fall", 0);
+        h.RunGameSeconds(0.5f);
+
+        Assert.Equal(90f, one.Transform.Find("Arm")!.LocalRotation, 3);
+        Assert.Equal(0f, two.Transform.Find("Arm")!.LocalRotation, 3);
+        Assert.Equal(0f, one.Transform.LocalRotation);
+        Assert.InRange(armless.Transform.LocalRotation, 40f, 50f);
+        Assert.Single(h.Log.Lines, l => l.Text.Contains("of 'Armless': no object at 'Arm'", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_disabled_animator_holds_the_pose()
     {
         var (h, anim, arm) = Rig();

@@ -20,12 +20,17 @@ public static class DeathPoof
         picture.Size = new Vector2(1.1f, 1.1f);
         picture.Pivot = new Vector2(0.5f, 0.25f);
         picture.SortingOrder = FighterRig.SortingOrder;
-        var burst = new AnimationClip("Burst", Seconds, false,
-            new AnimationCurve("", AnimatedProperty.ScaleX, new Keyframe(0, 0.3f), new Keyframe(0.25f, 1.1f), new Keyframe(Seconds, 1.35f)),
-            new AnimationCurve("", AnimatedProperty.ScaleY, new Keyframe(0, 0.3f), new Keyframe(0.25f, 1f), new Keyframe(Seconds, 0f)));
-        go.AddComponent<Animator>().Controller = new AnimatorController(
-            new[] { new AnimatorLayer("Base", "Burst", 1f, new AnimatorState("Burst", new ClipMotion(burst))) });
+        go.AddComponent<Animator>().Controller = Burst.Value;
         go.SetActive(false);
         return go;
     }
+
+    // shared by every fighter's burst
+    private static readonly Lazy<AnimatorController> Burst = new(() =>
+    {
+        var burst = new AnimationClip("Burst", Seconds, false,
+            new AnimationCurve("", AnimatedProperty.ScaleX, new Keyframe(0, 0.3f), new Keyframe(0.25f, 1.1f), new Keyframe(Seconds, 1.35f)),
+            new AnimationCurve("", AnimatedProperty.ScaleY, new Keyframe(0, 0.3f), new Keyframe(0.25f, 1f), new Keyframe(Seconds, 0f)));
+        return new AnimatorController(new[] { new AnimatorLayer("Base", "Burst", 1f, new AnimatorState("Burst", new ClipMotion(burst))) });
+    });
 }

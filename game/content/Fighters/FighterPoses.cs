@@ -39,8 +39,22 @@ public static class FighterPoses
     /// <summary>Turn of the weapon holder in the throwing hand, so the weapon's +x axis points along the throw.</summary>
     public const float NearHoldTurn = -90f - ThrowForearmTurn;
 
-    /// <summary>The controller of a fighter of <paramref name="family"/>: 0 archer, 1 tomahawk, 2 spear thrower.</summary>
-    public static AnimatorController Controller(int family)
+    // a controller is authored data that no animator changes, so every fighter of a family shares one
+    private static readonly Lazy<AnimatorController>[] Fighters =
+        [new(() => Make(0)), new(() => Make(1)), new(() => Make(2))];
+    private static readonly Lazy<AnimatorController>[] Displays =
+        [new(() => MakeDisplay(0)), new(() => MakeDisplay(1)), new(() => MakeDisplay(2))];
+
+    /// <summary>The controller of a fighter of <paramref name="family"/>: 0 archer, 1 tomahawk, 2 spear thrower (any other, the spear thrower's).</summary>
+    public static AnimatorController Controller(int family) => Fighters[Family(family)].Value;
+
+    /// <summary>The controller of a menu display model: only the breathing stance.</summary>
+    public static AnimatorController Display(int family) => Displays[Family(family)].Value;
+
+    // the idle of any family other than 0 and 1 is the spear thrower's, and only family 0 is an archer
+    private static int Family(int family) => family is 0 or 1 ? family : 2;
+
+    private static AnimatorController Make(int family)
     {
         var archer = family == 0;
         var aim = new AnimationClip[3];
@@ -66,8 +80,7 @@ public static class FighterPoses
             new Dictionary<string, float> { [UpDown] = 0.5f });
     }
 
-    /// <summary>The controller of a menu display model: only the breathing stance.</summary>
-    public static AnimatorController Display(int family) => new(
+    private static AnimatorController MakeDisplay(int family) => new(
         new[] { new AnimatorLayer("Base", Idle, 1f, new AnimatorState(Idle, new ClipMotion(IdleOf(family)))) });
 
     private static AnimationClip IdleOf(int family) => family switch

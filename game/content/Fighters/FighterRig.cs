@@ -75,6 +75,12 @@ public static class FighterRig
             2f, -5f, 150f, 0, new(0f, -0.15f), new(0.11f, 0.30f)),
     };
 
+    // worked out once rather than on every fighter built: each bone's parent (its index, -1 for the pelvis), its
+    // zone's name, and the bones' pictures by art folder
+    private static readonly int[] ParentOf = Array.ConvertAll(Bones, b => Array.FindIndex(Bones, p => p.Name == b.Parent));
+    private static readonly string[] ZoneNames = Array.ConvertAll(Bones, b => b.Name + "Zone");
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite[]> Pictures = new(StringComparer.Ordinal);
+
     /// <summary>The grip of each forearm, where a hand holds its weapon.</summary>
     public static readonly Vector2 Grip = new(0f, -0.27f);
 
@@ -98,18 +104,18 @@ public static class FighterRig
     public static Built Build(Engine engine, GameObject root, string artFolder, bool physics, ControlCharacter? fighter)
     {
         var built = new Built();
-        var depths = new Dictionary<string, float>(StringComparer.Ordinal);
-        foreach (var bone in Bones)
+        var pictures = Pictures.GetOrAdd(artFolder, static folder => Array.ConvertAll(Bones, b => new Sprite(folder + "/" + b.Art)));
+        for (var i = 0; i < Bones.Length; i++)
         {
+            var bone = Bones[i];
             var parent = bone.Parent == null ? root : built.BoneObjects[bone.Parent];
-            var parentDepth = bone.Parent == null ? 0f : depths[bone.Parent];
+            var parentDepth = ParentOf[i] is var p and >= 0 ? Bones[p].Depth : 0f;
             var go = engine.CreateObject(bone.Name, parent.Transform);
             go.Transform.LocalPosition = new Vector3(bone.At.X, bone.At.Y, bone.Depth - parentDepth);
-            depths[bone.Name] = bone.Depth;
             built.BoneObjects[bone.Name] = go;
 
             var picture = go.AddComponent<SpriteRenderer>();
-            picture.Sprite = new Sprite(artFolder + "/" + bone.Art);
+            picture.Sprite = pictures[i];
             picture.Size = bone.Size;
             picture.Pivot = bone.Pivot;
             picture.SortingOrder = SortingOrder;
@@ -128,7 +134,7 @@ public static class FighterRig
                 hinge.MinAngle = bone.MinAngle;
                 hinge.MaxAngle = bone.MaxAngle;
             }
-            Zone(engine, go, bone, fighter);
+            Zone(engine, go, bone, ZoneNames[i], fighter);
         }
 
         built.HandFar = Hand(engine, built.BoneObjects["ForearmFar"], HandFar);
@@ -136,9 +142,9 @@ public static class FighterRig
         return built;
     }
 
-    private static void Zone(Engine engine, GameObject bone, Bone b, ControlCharacter? fighter)
+    private static void Zone(Engine engine, GameObject bone, Bone b, string name, ControlCharacter? fighter)
     {
-        var zone = engine.CreateObject(b.Name + "Zone", bone.Transform);
+        var zone = engine.CreateObject(name, bone.Transform);
         zone.Tag = WeaponScript.PlayerTag;
         zone.Transform.LocalPosition = new Vector3(b.ZoneAt.X, b.ZoneAt.Y, 0f);
         if (b.ZoneSize.Y <= 0)

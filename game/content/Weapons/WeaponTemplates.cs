@@ -122,17 +122,22 @@ public static class WeaponTemplates
             trailFrom: -0.5f, trailSize: new Vector2(1.2f, 0.14f), spinning: null);
     }
 
+    // shared by every tomahawk
+    private static readonly Lazy<AnimatorController> Spin = new(() =>
+    {
+        var turn = new AnimationClip("Spin", 1f, true,
+            new AnimationCurve("", AnimatedProperty.Rotation, new Keyframe(0, 0), new Keyframe(1f, TomahawkSpin)));
+        return new AnimatorController(new[] { new AnimatorLayer("Base", "Spin", 1f, new AnimatorState("Spin", new ClipMotion(turn))) });
+    });
+
     private static void BuildTomahawk(GameObject go, int k)
     {
         var engine = go.Engine;
         var spin = engine.CreateObject("Spin", go.Transform);
         // drawn at the size of the tomahawk in the hand, which its 1.1 picture holds at 0.94 of its width
         Picture(spin, Art($"projectile_tomahawk_{k}"), new Vector2(TomahawkSize, TomahawkSize), new Vector2(0.5f, 0.5f));
-        var turn = new AnimationClip("Spin", 1f, true,
-            new AnimationCurve("", AnimatedProperty.Rotation, new Keyframe(0, 0), new Keyframe(1f, TomahawkSpin)));
         var animator = spin.AddComponent<Animator>();
-        animator.Controller = new AnimatorController(
-            new[] { new AnimatorLayer("Base", "Spin", 1f, new AnimatorState("Spin", new ClipMotion(turn))) });
+        animator.Controller = Spin.Value;
         Projectile(go, Vector2.Zero, Vector2.Zero, 0.35f * TomahawkSize / 1.1f,
             trailFrom: 0f, trailSize: new Vector2(0.9f, 0.5f), spinning: animator);
     }
