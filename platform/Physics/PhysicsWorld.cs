@@ -24,6 +24,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private Dictionary<long, (Collider a, Collider b)> touchingNow = new(64);
     private readonly List<(Collider a, Collider b, Contact phase)> events = new(64);
     private readonly List<Collider> leftBehind = new();
+    /// <summary>Bodies and shapes of objects torn down, shapeless and out of the world, for the next bodies made (a replacement fighter's).</summary>
+    private readonly Stack<Aether.Dynamics.Body> spareBodies = new();
+    private readonly List<(Aether.Dynamics.Fixture Fixture, ShapeKey Key)> spareShapes = new();
+    /// <summary>At most this many of each are kept: two fighters' worth.</summary>
+    internal const int SparesKept = 32;
     private readonly List<Collider> colliderSearch = new();
     private bool depthsDirty;
     /// <summary>Bodies went since the last step; they leave the list then, all at once, instead of one search each.</summary>
@@ -128,9 +133,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var p = t.Position;
         var type = rb.IsKinematic ? Aether.Dynamics.BodyType.Kinematic : Aether.Dynamics.BodyType.Dynamic;
         Aether.Dynamics.Body body;
-        if (rb.SpareBody is { } spare)
+        if ((rb.SpareBody ?? (spareBodies.TryPop(out var left) ? left : null)) is { } spare)
         {
-            // its old body, shapeless and out of the world: back in, at rest where the object is, as a new one starts
+            // its old body, or one an object torn down left, shapeless and out of the world: back in, at rest where
+            // the object is, as a new one starts
             rb.SpareBody = null;
             world.Add(spare);
             spare.BodyType = type;
@@ -179,12 +185,19 @@ public sealed class PhysicsWorld : IFixedStepSystem
             if (f.Tag is Collider c) colliders.Add(c);
         // its shapes come off first and are kept by their colliders, the body by the rigid body: switched on again,
         // neither is made anew. A body torn down with its object keeps nothing, as nothing will switch it on again;
-        // one of a pooled copy does, as the copy comes out again.
+        // one of a pooled copy does, as the copy comes out again. The torn-down one's body and shapes are kept by the
+        // world instead, for whatever body is made next.
         var keep = rb.GameObject.pooledIn != null || !engine.Lifecycle.IsTearingDown(rb.GameObject);
-        if (keep)
-            foreach (var c in colliders) KeepShape(c);
+        foreach (var c in colliders)
+            if (keep) KeepShape(c);
+            else LeaveShape(c);
         world.Remove(rb.Body);
         rb.SpareBody = keep ? rb.Body : null;
+        if (!keep && spareBodies.Count < SparesKept)
+        {
+            rb.Body.Tag = null;
+            spareBodies.Push(rb.Body);
+        }
         rb.Body = null;
         bodiesGone = true;
         foreach (var c in colliders)
@@ -233,7 +246,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var angle = Radians(c.Transform.Rotation) - body.Rotation;
         var s = c.Transform.LossyScale;
         var key = new ShapeKey(local, angle, new Vector2(s.X, s.Y), c.Extent, c.IsTrigger);
-        var fixture = SpareShape(c, key);
+        var fixture = SpareShape(c, key) ?? LeftShape(c, key);
         if (fixture != null) body.Add(fixture);
         else fixture = body.CreateFixture(c.MakeShape(local, angle, new Vector2(s.X, s.Y), 1f));
         c.Key = key;
@@ -268,6 +281,30 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var spares = c.SpareFixtures ??= new List<(Aether.Dynamics.Fixture, ShapeKey)>(Collider.SpareShapes);
         if (spares.Count == Collider.SpareShapes) spares.RemoveAt(0);
         spares.Add((f, c.Key));
+    }
+
+    /// <summary>Takes the shape of a collider torn down off its body and keeps it for any collider it fits.</summary>
+    private void LeaveShape(Collider c)
+    {
+        var f = c.Fixture!;
+        f.Body.Remove(f);
+        if (spareShapes.Count == SparesKept) return;
+        f.Tag = null;
+        spareShapes.Add((f, c.Key));
+    }
+
+    /// <summary>A shape of the collider's kind left by a torn-down collider, made from the same values; null when none fits.</summary>
+    private Aether.Dynamics.Fixture? LeftShape(Collider c, ShapeKey key)
+    {
+        var circle = c is CircleCollider;
+        for (var i = spareShapes.Count - 1; i >= 0; i--)
+        {
+            var (f, made) = spareShapes[i];
+            if (!key.Fits(made) || (f.Shape is Aether.Collision.Shapes.CircleShape) != circle) continue;
+            spareShapes.RemoveAt(i);
+            return f;
+        }
+        return null;
     }
 
     /// <summary>A kept shape of the collider made from the same values, taken from the kept ones; null when none fits.</summary>

@@ -5,7 +5,8 @@ namespace Arcfall.Tests.Physics;
 
 /// <summary>
 /// A body or shape switched off and on again is put back rather than made anew, while it still fits, and it behaves
-/// as a new one; an object torn down with its body gives its shapes no bodies of their own on the way.
+/// as a new one; an object torn down with its body gives its shapes no bodies of their own on the way, and leaves
+/// its body and shapes to the next ones made.
 /// </summary>
 public class ShapeReuseTests
 {
@@ -130,6 +131,51 @@ public class ShapeReuseTests
         // and going for good, it keeps no shape or body to be put back
         Assert.Null(tip.SpareFixtures);
         Assert.Null(spear.SpareBody);
+    }
+
+    [Fact]
+    public void A_body_and_shapes_torn_down_with_their_object_are_the_next_new_ones_where_they_fit_and_start_at_rest()
+    {
+        var (h, _, _, _) = Scene();
+        var e = h.Engine;
+        // a part with a body, and under it a box and a circle, as a fighter's bone and its zone
+        (Rigidbody Body, BoxCollider Box, CircleCollider Round) Part(Vector3 at, Vector2 boxSize) => e.Building(() =>
+        {
+            var go = e.CreateObject("Bone");
+            go.Transform.Position = at;
+            var rb = go.AddComponent<Rigidbody>();
+            var zone = e.CreateObject("Zone", go.Transform);
+            var box = zone.AddComponent<BoxCollider>();
+            box.Size = boxSize;
+            box.IsTrigger = true;
+            var round = e.CreateObject("Head", go.Transform).AddComponent<CircleCollider>();
+            round.Radius = 0.2f;
+            return (rb, box, round);
+        });
+        var first = Part(Vector3.Zero, new Vector2(0.3f, 0.5f));
+        h.Step();
+        first.Body.Velocity = new Vector3(4f, 2f, 0f);
+        h.Step();
+        var (body, boxShape, roundShape) = (first.Body.Body, first.Box.Fixture, first.Round.Fixture);
+        e.Destroy(first.Body.GameObject);
+        h.Step();
+
+        var next = Part(new Vector3(2f, 1f, 0f), new Vector2(0.3f, 0.5f));
+        h.Step();
+        Assert.Same(body, next.Body.Body);
+        Assert.Same(boxShape, next.Box.Fixture);
+        Assert.Same(roundShape, next.Round.Fixture);
+        Assert.Same(next.Box, next.Box.Fixture!.Tag);
+        Assert.Equal(new Vector3(2f, 1f, 0f), next.Body.Position);
+        Assert.Equal(Vector3.Zero, next.Body.Velocity);
+
+        // a box of another size is made anew, beside the circle that still fits
+        e.Destroy(next.Body.GameObject);
+        h.Step();
+        var other = Part(Vector3.Zero, new Vector2(0.6f, 0.5f));
+        h.Step();
+        Assert.NotSame(boxShape, other.Box.Fixture);
+        Assert.Same(roundShape, other.Round.Fixture);
     }
 
     /// <summary>Reports when it is switched off: after the body before it, before the shape after it.</summary>
