@@ -21,7 +21,7 @@ internal static class AuthoredState
 
     public static Way WayFor(Component c)
     {
-        if (c is SpriteRenderer or Rigidbody or BoxCollider or CircleCollider or Animator) return Way.Renew;
+        if (c is SpriteRenderer or Rigidbody or BoxCollider or CircleCollider or HingeJoint or Animator) return Way.Renew;
         var type = c.GetType();
         if (type.Assembly == typeof(Component).Assembly) return Way.None;
         if (!renews.TryGetValue(type, out var yes))
@@ -40,6 +40,7 @@ internal static class AuthoredState
         Rigidbody rb => Body(rb),
         BoxCollider b => Box(b),
         CircleCollider circle => Circle(circle),
+        HingeJoint j => Hinge(j),
         Animator a => a.RestartForReuse,
         _ => null,
     };
@@ -82,6 +83,20 @@ internal static class AuthoredState
             b.Offset = offset;
             b.Size = size;
             b.StepStart = default;
+        };
+    }
+
+    private static Action Hinge(HingeJoint j)
+    {
+        // the joint itself is made anew when the copy is enabled, from the bodies' poses then
+        var (connected, anchor, limits, min, max) = (j.ConnectedBody, j.Anchor, j.UseLimits, j.MinAngle, j.MaxAngle);
+        return () =>
+        {
+            j.ConnectedBody = connected;
+            j.Anchor = anchor;
+            j.UseLimits = limits;
+            j.MinAngle = min;
+            j.MaxAngle = max;
         };
     }
 

@@ -94,7 +94,20 @@ internal sealed class PooledCopy
         return true;
     }
 
-    /// <summary>The engine components' authored values back (pictures, bodies, shapes, animators).</summary>
+    /// <summary>Destroys the copies of other templates that hang under its objects now, which sends them back to their pools.</summary>
+    public void SendBackOthers(Lifecycle lifecycle)
+    {
+        for (var k = 0; k < nodes.Count; k++)
+        {
+            var t = nodes[k].Object.Transform;
+            // from the end: each one sent back leaves the list
+            for (var i = t.ChildCount - 1; i >= 0; i--)
+                if (i < t.ChildCount && t.GetChild(i).GameObject is { pooledIn: { } other } child && other != this && other.Root == child)
+                    lifecycle.DestroyNow(child);
+        }
+    }
+
+    /// <summary>The engine components' authored values back (pictures, bodies, shapes, hinges, animators).</summary>
     public void RestoreAuthored()
     {
         foreach (var restore in restores) restore();

@@ -6,7 +6,8 @@ namespace Arcfall.Platform;
 /// <summary>
 /// Copies of templates made often and briefly (thrown projectiles, hit effects), built once and handed out again:
 /// one pool per template name. A copy from <see cref="Take"/> goes back to its pool wherever the game destroys it
-/// (Destroy, a delayed Destroy, DestroyImmediate, or the destruction of an object it hangs under), and comes out
+/// (Destroy, a delayed Destroy, DestroyImmediate, or the destruction of an object it hangs under; pooled copies that
+/// hang in it go back to their own pools first), and comes out
 /// again as a fresh instantiation would: its objects, placements and flags as built, the components its life removed
 /// back, the engine components' authored values, no routine or delayed call left. A game component that overrides
 /// <see cref="Component.Renew"/> renews itself where Awake ran; any other is replaced by a new one made from its
@@ -119,7 +120,11 @@ public sealed class TemplatePool
     internal bool TryPutBack(PooledCopy copy)
     {
         var stack = Stack(copy.Template.Name);
-        if (stack.Count >= Keep || !copy.StillAsBuilt()) return false;
+        if (stack.Count >= Keep) return false;
+        // copies of other templates that hang in it (a projectile stuck in a body) go back to their own pools first:
+        // they would go with it anyway
+        copy.SendBackOthers(engine.Lifecycle);
+        if (!copy.StillAsBuilt()) return false;
         engine.Lifecycle.PutBack(copy);
         stack.Push(copy);
         return true;

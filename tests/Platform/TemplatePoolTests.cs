@@ -87,15 +87,15 @@ public class TemplatePoolTests
     {
         var h = Probes.Run();
         var pool = TemplatePool.Of(h.Engine);
-        var hinge = Crate(new Journal(), go => go.AddComponent<HingeJoint>());
-        var a = pool.Take(hinge, Vector3.Zero, 0f);
+        var speaker = Crate(new Journal(), go => go.AddComponent<AudioSource>());
+        var a = pool.Take(speaker, Vector3.Zero, 0f);
         h.Engine.Destroy(a);
         h.Step();
-        var b = pool.Take(hinge, Vector3.Zero, 0f);
+        var b = pool.Take(speaker, Vector3.Zero, 0f);
         Assert.True(a.IsDestroyed);
         Assert.NotSame(a, b);
         Assert.Equal(0, pool.Built("Crate"));
-        Assert.Single(h.Log.Lines, l => l.Text.Contains("Template 'Crate' is built fresh each time: HingeJoint"));
+        Assert.Single(h.Log.Lines, l => l.Text.Contains("Template 'Crate' is built fresh each time: AudioSource"));
     }
 
     [Fact]
@@ -138,11 +138,66 @@ public class TemplatePoolTests
     {
         var h = Probes.Run();
         var pool = TemplatePool.Of(h.Engine);
-        var hinge = Crate(new Journal(), go => go.AddComponent<HingeJoint>());
-        pool.Prepare(hinge, 4);
+        var speaker = Crate(new Journal(), go => go.AddComponent<AudioSource>());
+        pool.Prepare(speaker, 4);
         h.Step();
         Assert.Equal(0, pool.Waiting("Crate"));
         Assert.Empty(h.LiveObjects);
         Assert.Single(h.Log.Lines, l => l.Text.Contains("built fresh each time"));
+    }
+
+    [Fact]
+    public void A_copy_with_a_hinge_comes_out_with_the_hinge_joined_again_between_its_own_bodies()
+    {
+        var h = Probes.Run();
+        var pool = TemplatePool.Of(h.Engine);
+        var world = PhysicsWorld.Of(h.Engine);
+        var arm = Crate(new Journal(), go =>
+        {
+            var upper = go.AddComponent<Rigidbody>();
+            var lower = go.FindChild("Lid")!.AddComponent<Rigidbody>();
+            var hinge = lower.GameObject.AddComponent<HingeJoint>();
+            hinge.ConnectedBody = upper;
+            hinge.MinAngle = -10f;
+        });
+        var first = pool.Take(arm, Vector3.Zero, 0f);
+        h.Step();
+        var joint = first.FindChild("Lid")!.GetComponent<HingeJoint>()!;
+        Assert.NotNull(joint.Joint);
+        joint.MinAngle = -80f;
+        h.Engine.Destroy(first);
+        h.Step();
+        Assert.Null(joint.Joint);
+        Assert.Equal(0, world.BodyCount);
+
+        var again = pool.Take(arm, new Vector3(3f, 0f, 0f), 0f);
+        h.Step();
+        Assert.Same(first, again);
+        Assert.Same(joint, again.FindChild("Lid")!.GetComponent<HingeJoint>());
+        Assert.Same(again.GetComponent<Rigidbody>(), joint.ConnectedBody);
+        Assert.Equal(-10f, joint.MinAngle);
+        Assert.NotNull(joint.Joint);
+        Assert.Equal(1, pool.Built("Crate"));
+    }
+
+    [Fact]
+    public void A_copy_of_another_template_hanging_in_a_copy_goes_back_to_its_own_pool_and_the_copy_to_its_own()
+    {
+        var h = Probes.Run();
+        var pool = TemplatePool.Of(h.Engine);
+        var crate = Crate(new Journal());
+        var dart = new ObjectTemplate("Dart", go => go.AddComponent<SpriteRenderer>());
+        var box = pool.Take(crate, Vector3.Zero, 0f);
+        var stuck = pool.Take(dart, Vector3.Zero, 0f, box.FindChild("Lid")!.Transform);
+        h.Step();
+        h.Engine.Destroy(box);
+        h.Step();
+        Assert.Equal((1, 1), (pool.Waiting("Crate"), pool.Waiting("Dart")));
+        Assert.Equal(0, box.FindChild("Lid")!.Transform.ChildCount);
+
+        // each comes out alone
+        Assert.Same(box, pool.Take(crate, Vector3.Zero, 0f));
+        Assert.Same(stuck, pool.Take(dart, Vector3.Zero, 0f));
+        Assert.Null(stuck.Transform.Parent);
     }
 }
