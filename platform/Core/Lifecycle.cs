@@ -227,8 +227,9 @@ internal sealed class Lifecycle
         switch (target)
         {
             case GameObject go:
-                // a copy from a template pool goes back to it, unless its life changed what it is made of
-                if (go.pooledIn is { } copy && copy.Root == go && !copy.InPool && copy.Pool.TryPutBack(copy)) break;
+                // a copy from a template pool goes back to it, unless its life changed what it is made of; a part
+                // of one that its life moved out of it (a dropped weapon) waits aside for it
+                if (go.pooledIn is { InPool: false } copy && (copy.Root == go ? copy.Pool.TryPutBack(copy) : copy.TryPark(go, this))) break;
                 DestroyObject(go);
                 break;
             case Component c: DestroyComponent(c, detach: true); break;
@@ -347,6 +348,40 @@ internal sealed class Lifecycle
             engine.Objects.Unregister(go);
         }
         copy.InPool = true;
+    }
+
+    /// <summary>
+    /// A part moved out of a pooled copy is set aside until the copy goes back: disabled as a destroy would, out of its
+    /// scene and every search, and marked gone, with nothing torn down.
+    /// </summary>
+    public void Park(GameObject part)
+    {
+        MarkRequested(part, true);
+        if (part.ActiveInHierarchy) Walk(part, nowActive: false);
+        part.Transform.LeaveForPool();
+        SetAside(part);
+    }
+
+    private static void MarkRequested(GameObject go, bool requested)
+    {
+        go.destroyRequested = requested;
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkRequested(children[i].GameObject, requested);
+    }
+
+    private void SetAside(GameObject go)
+    {
+        foreach (var c in go.ComponentList)
+        {
+            engine.Routines.StopAll(c);
+            engine.Invokes.Forget(c);
+        }
+        engine.Invokes.Forget(go);
+        go.destroyed = true;
+        go.destroyRequested = false;
+        engine.Objects.Unregister(go);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) SetAside(children[i].GameObject);
     }
 
     /// <summary>

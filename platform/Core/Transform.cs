@@ -323,6 +323,15 @@ public class Transform
 
     internal void RemoveChildInternal(Transform child) => children.Remove(child);
 
+    /// <summary>Hangs under <paramref name="parent"/> again at <paramref name="index"/>, with no lifecycle calls: a part of a pooled copy rejoining it.</summary>
+    internal void RejoinForPool(Transform parent, int index)
+    {
+        GameObject.ownScene = null;
+        Parent = parent;
+        parent.children.Insert(Math.Min(index, parent.children.Count), this);
+        Moved();
+    }
+
     /// <summary>Leaves its parent or its scene, with no lifecycle calls: a copy going back to its pool.</summary>
     internal void LeaveForPool()
     {

@@ -94,17 +94,84 @@ internal sealed class PooledCopy
         return true;
     }
 
+    /// <summary>Parts moved out of the copy and destroyed while it was out, set aside until it goes back: the part and its node.</summary>
+    private readonly List<(GameObject Part, int Node)> parked = new();
+
+    /// <summary>
+    /// Sets aside a part of the copy that is being destroyed after its life moved it out of the copy (a fighter's
+    /// dropped weapon), so the copy can still go back whole; false when it must be destroyed: the copy is gone, the
+    /// part was not moved out, or something not of the copy hangs in it.
+    /// </summary>
+    public bool TryPark(GameObject part, Lifecycle lifecycle)
+    {
+        if (Root.destroyed) return false;
+        var k = IndexOf(part);
+        if (k <= 0 || part.Transform.Parent?.GameObject == nodes[k].Parent) return false;
+        SendBackOthers(part.Transform, lifecycle);
+        if (!AllOfThis(part)) return false;
+        lifecycle.Park(part);
+        parked.Add((part, k));
+        return true;
+    }
+
+    /// <summary>The parts set aside hang where they were built again, before the copy is checked and goes back (or is torn down whole).</summary>
+    public void Rejoin()
+    {
+        if (parked.Count == 0) return;
+        // in the order they stood among their siblings, so each goes back to its own place
+        if (parked.Count > 1) parked.Sort((a, b) => SiblingAt(a.Node).CompareTo(SiblingAt(b.Node)));
+        foreach (var (part, k) in parked)
+        {
+            part.Transform.RejoinForPool(nodes[k].Parent!.Transform, SiblingAt(k));
+            MarkKept(part);
+        }
+        parked.Clear();
+    }
+
+    private int SiblingAt(int k) => Array.IndexOf(nodes[IndexOf(nodes[k].Parent!)].Children, nodes[k].Object);
+
+    private int IndexOf(GameObject go)
+    {
+        for (var i = 0; i < nodes.Count; i++)
+            if (nodes[i].Object == go) return i;
+        return -1;
+    }
+
+    private bool AllOfThis(GameObject go)
+    {
+        if (go.pooledIn != this) return false;
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (!AllOfThis(children[i].GameObject)) return false;
+        return true;
+    }
+
+    // back in the copy: no longer gone, so tearing the copy down reaches it
+    private static void MarkKept(GameObject go)
+    {
+        go.destroyed = false;
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MarkKept(children[i].GameObject);
+    }
+
     /// <summary>Destroys the copies of other templates that hang under its objects now, which sends them back to their pools.</summary>
     public void SendBackOthers(Lifecycle lifecycle)
     {
-        for (var k = 0; k < nodes.Count; k++)
-        {
-            var t = nodes[k].Object.Transform;
-            // from the end: each one sent back leaves the list
-            for (var i = t.ChildCount - 1; i >= 0; i--)
-                if (i < t.ChildCount && t.GetChild(i).GameObject is { pooledIn: { } other } child && other != this && other.Root == child)
-                    lifecycle.DestroyNow(child);
-        }
+        for (var k = 0; k < nodes.Count; k++) SendBackOthersUnder(nodes[k].Object.Transform, lifecycle);
+    }
+
+    private void SendBackOthers(Transform t, Lifecycle lifecycle)
+    {
+        SendBackOthersUnder(t, lifecycle);
+        for (var i = 0; i < t.ChildCount; i++) SendBackOthers(t.GetChild(i), lifecycle);
+    }
+
+    private void SendBackOthersUnder(Transform t, Lifecycle lifecycle)
+    {
+        // from the end: each one sent back leaves the list
+        for (var i = t.ChildCount - 1; i >= 0; i--)
+            if (i < t.ChildCount && t.GetChild(i).GameObject is { pooledIn: { } other } child && other != this && other.Root == child)
+                lifecycle.DestroyNow(child);
     }
 
     /// <summary>The engine components' authored values back (pictures, bodies, shapes, hinges, animators).</summary>

@@ -8,7 +8,8 @@ namespace Arcfall.Platform;
 /// one pool per template name. A copy from <see cref="Take"/> goes back to its pool wherever the game destroys it
 /// (Destroy, a delayed Destroy, DestroyImmediate, or the destruction of an object it hangs under; pooled copies that
 /// hang in it go back to their own pools first), and comes out
-/// again as a fresh instantiation would: its objects, placements and flags as built, the components its life removed
+/// again as a fresh instantiation would (a part its life moved out of it and destroyed, as a fighter's dropped
+/// weapon, waits aside and comes back with it): its objects, placements and flags as built, the components its life removed
 /// back, the engine components' authored values, no routine or delayed call left. A game component that overrides
 /// <see cref="Component.Renew"/> renews itself where Awake ran; any other is replaced by a new one made from its
 /// authored values, which wakes and starts as a fresh one (a reference to the old one reads as destroyed). A copy whose
@@ -119,6 +120,7 @@ public sealed class TemplatePool
     /// <summary>Takes a copy that is being destroyed back; false when it must be destroyed after all.</summary>
     internal bool TryPutBack(PooledCopy copy)
     {
+        copy.Rejoin();
         var stack = Stack(copy.Template.Name);
         if (stack.Count >= Keep) return false;
         // copies of other templates that hang in it (a projectile stuck in a body) go back to their own pools first:

@@ -200,4 +200,73 @@ public class TemplatePoolTests
         Assert.Same(stuck, pool.Take(dart, Vector3.Zero, 0f));
         Assert.Null(stuck.Transform.Parent);
     }
+
+    /// <summary>A crate whose lid has a probe of its own, as a fighter's weapon has its holder.</summary>
+    private static ObjectTemplate LiddedCrate(Journal journal) => Crate(journal, go => go.FindChild("Lid")!.AddComponent<Probe>().Journal = journal);
+
+    [Fact]
+    public void A_part_moved_out_of_a_copy_and_destroyed_waits_aside_and_comes_back_with_the_copy()
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var pool = TemplatePool.Of(h.Engine);
+        var crate = LiddedCrate(journal);
+        var first = pool.Take(crate, Vector3.Zero, 0f);
+        var lid = first.FindChild("Lid")!;
+        h.Step();
+        // dropped: out of the crate, into the scene, then gone before the crate
+        lid.Transform.SetParent(null, worldPositionStays: true);
+        lid.Transform.Position = new Vector3(4f, -3f, 0f);
+        h.Step();
+        journal.Clear();
+        h.Engine.Destroy(lid);
+        h.Step();
+        Assert.False(EngineObject.Exists(lid));
+        Assert.Null(h.Engine.Find("Lid"));
+        // switched off, not torn down
+        Assert.Equal("OnDisable", journal.Of("Lid")[^1]);
+        Assert.DoesNotContain("OnDestroy", journal.Of("Lid"));
+
+        h.Engine.Destroy(first);
+        h.Step();
+        Assert.Equal(1, pool.Waiting("Crate"));
+        journal.Clear();
+        var again = pool.Take(crate, Vector3.Zero, 0f);
+        h.Step();
+        Assert.Same(first, again);
+        Assert.Same(lid, again.FindChild("Lid"));
+        Assert.Equal(new Vector3(0f, 1f, 0f), lid.Transform.LocalPosition);
+        Assert.Equal(new[] { "Awake", "OnEnable", "Start", "Update", "LateUpdate" }, journal.Of("Lid"));
+    }
+
+    [Theory]
+    // what became of the moved-out lid → whether the crate goes back, and whether the lid stays in the scene
+    [InlineData("still in the scene", false, true)]
+    [InlineData("a plain object under it", false, false)]
+    [InlineData("the pool full", false, false)]
+    public void A_copy_whose_moved_out_part_cannot_come_back_is_torn_down_whole(string what, bool backInPool, bool lidLives)
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var pool = TemplatePool.Of(h.Engine);
+        var crate = LiddedCrate(journal);
+        var full = what == "the pool full" ? Enumerable.Range(0, TemplatePool.Keep).Select(_ => pool.Take(crate, Vector3.Zero, 0f)).ToList() : new();
+        var first = pool.Take(crate, Vector3.Zero, 0f);
+        var lid = first.FindChild("Lid")!;
+        h.Step();
+        lid.Transform.SetParent(null, worldPositionStays: true);
+        if (what == "a plain object under it") h.Engine.CreateObject("Sticker", lid.Transform);
+        foreach (var go in full) h.Engine.Destroy(go);
+        h.Step();
+        if (what != "still in the scene") h.Engine.Destroy(lid);
+        h.Step();
+        journal.Clear();
+        h.Engine.Destroy(first);
+        h.Step();
+
+        Assert.Equal(backInPool, pool.Waiting("Crate") > full.Count);
+        Assert.Equal(lidLives, EngineObject.Exists(lid));
+        // a lid set aside is torn down with its crate, as a fresh one would be
+        if (!lidLives && what == "the pool full") Assert.Contains("OnDestroy", journal.Of("Lid"));
+    }
 }
