@@ -439,6 +439,7 @@ internal sealed class Lifecycle
                 t.LocalRotation = n.Rotation;
                 t.LocalScale = n.Scale;
             }
+            copy.Relink();
             var root = copy.Root;
             if (parent != null)
             {

@@ -27,6 +27,11 @@ internal sealed class PooledCopy
     }
 
     private readonly List<Node> nodes = new();
+    /// <summary>
+    /// A field of a component made anew on each take that names another such component of the copy (a hit zone's
+    /// fighter): the new one is given the other's new one, as a fresh instantiation would have it.
+    /// </summary>
+    private readonly List<(int Node, int Index, System.Reflection.FieldInfo Field, int ToNode, int ToIndex)> links = new();
     /// <summary>Puts an engine component's authored values back, one per component the pool knows.</summary>
     private readonly List<Action> restores = new();
 
@@ -36,6 +41,48 @@ internal sealed class PooledCopy
         Template = template;
         Root = root;
         Record(root, null);
+        FindLinks();
+    }
+
+    private void FindLinks()
+    {
+        for (var a = 0; a < nodes.Count; a++)
+            for (var i = 0; i < nodes[a].Authored.Length; i++)
+            {
+                if (nodes[a].Authored[i] is not { } authored) continue;
+                foreach (var field in ComponentFields(authored.GetType()))
+                    if (field.GetValue(authored) is Component target && Find(target) is var (b, j) && nodes[b].Authored[j] != null)
+                        links.Add((a, i, field, b, j));
+            }
+    }
+
+    private (int Node, int Index)? Find(Component c)
+    {
+        for (var b = 0; b < nodes.Count; b++)
+        {
+            var j = Array.IndexOf(nodes[b].Components, c);
+            if (j >= 0) return (b, j);
+        }
+        return null;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, System.Reflection.FieldInfo[]> componentFields = new();
+
+    /// <summary>The instance fields a game component type declares, down to the engine's base, whose type is a component.</summary>
+    private static System.Reflection.FieldInfo[] ComponentFields(Type type) => componentFields.GetOrAdd(type, static t =>
+    {
+        const System.Reflection.BindingFlags declared = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        var found = new List<System.Reflection.FieldInfo>();
+        for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
+            found.AddRange(k.GetFields(declared).Where(f => typeof(Component).IsAssignableFrom(f.FieldType)));
+        return found.ToArray();
+    });
+
+    /// <summary>After a take made its components anew: each link points at the other component's new one.</summary>
+    public void Relink()
+    {
+        foreach (var (a, i, field, b, j) in links) field.SetValue(nodes[a].Components[i], nodes[b].Components[j]);
     }
 
     public TemplatePool Pool { get; }

@@ -269,4 +269,34 @@ public class TemplatePoolTests
         // a lid set aside is torn down with its crate, as a fresh one would be
         if (!lidLives && what == "the pool full") Assert.Contains("OnDestroy", journal.Of("Lid"));
     }
+
+    /// <summary>A game component naming another, as a fighter's hit zone names its fighter.</summary>
+    private sealed class Link : Component
+    {
+        public Link? To;
+        public Component? Outside;
+    }
+
+    [Fact]
+    public void A_component_made_anew_names_the_new_one_of_the_copys_components_it_named_and_keeps_what_is_outside()
+    {
+        var h = Probes.Run();
+        var pool = TemplatePool.Of(h.Engine);
+        var outside = h.Engine.CreateObject("Stand").AddComponent<SpriteRenderer>();
+        var crate = Crate(new Journal(), go =>
+        {
+            var fighter = go.AddComponent<Link>();
+            var zone = go.FindChild("Lid")!.AddComponent<Link>();
+            zone.To = fighter;
+            zone.Outside = outside;
+        });
+        var first = pool.Take(crate, Vector3.Zero, 0f);
+        h.Engine.Destroy(first);
+        h.Step();
+        var again = pool.Take(crate, Vector3.Zero, 0f);
+        var zone = again.FindChild("Lid")!.GetComponent<Link>()!;
+        Assert.Same(again.GetComponent<Link>(), zone.To);
+        Assert.True(EngineObject.Exists(zone.To));
+        Assert.Same(outside, zone.Outside);
+    }
 }
