@@ -44,9 +44,15 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>
+    /// Set while a pool builds copies ahead: their components join the update lists only when a take hands them out,
+    /// at the end as a fresh copy's would, not where they were built.
+    /// </summary>
+    public bool ListingHeld { get; set; }
+
     public void ComponentAdded(Component c)
     {
-        Register(c);
+        if (!ListingHeld) Register(c);
         if (buildDepth > 0) pendingAwake.Add(c);
         else if (c.GameObject.ActiveInHierarchy) Activate(c);
     }
@@ -342,6 +348,14 @@ internal sealed class Lifecycle
                 engine.Routines.StopAll(c);
                 engine.Invokes.Forget(c);
             }
+            // its components read as gone too, as its objects do (a fallen fighter's, its dropped weapon's body); those
+            // made anew on the next take are gone for good, the others come back with the copy
+            foreach (var c in nodes[k].Components)
+                if (!c.destroyed)
+                {
+                    c.destroyed = true;
+                    listsDirty = true;
+                }
             engine.Invokes.Forget(go);
             go.destroyed = true;
             go.destroyRequested = false;
@@ -388,20 +402,23 @@ internal sealed class Lifecycle
     /// A pooled copy handed out again, as <see cref="Engine.Instantiate(ObjectTemplate, System.Numerics.Vector3, float, Transform?)"/>
     /// hands out a fresh one: its objects as built (names, tags, active flags, placements under the root), every
     /// component back (those its life removed too) with its authored enabled flag and values, then placed at
-    /// <paramref name="position"/> under <paramref name="parent"/>; Renew and OnEnable run where Awake and OnEnable ran.
+    /// <paramref name="position"/> under <paramref name="parent"/> (in the parent's own terms when <paramref name="local"/>); Renew and
+    /// OnEnable run where Awake and OnEnable ran.
     /// </summary>
-    public void TakeOut(PooledCopy copy, System.Numerics.Vector3 position, float rotation, Transform? parent)
+    public void TakeOut(PooledCopy copy, System.Numerics.Vector3 position, float rotation, Transform? parent, bool local = false)
     {
         BeginBuild();
         try
         {
             copy.InPool = false;
             var nodes = copy.Nodes;
+            // listed, woken and switched on in the order the template made them, as a fresh copy is: that order is
+            // the order of searches, of updates and of the bodies in the physics
+            foreach (var k in copy.ObjectOrder) engine.Objects.Reregister(nodes[k].Object);
             for (var k = 0; k < nodes.Count; k++)
             {
                 var n = nodes[k];
                 var go = n.Object;
-                engine.Objects.Reregister(go);
                 go.destroyRequested = false;
                 go.RestoreActive(n.Active);
                 go.Name = n.Name;
@@ -430,14 +447,18 @@ internal sealed class Lifecycle
                     c.destroyRequested = false;
                     c.RestoreEnabled(n.Enabled[i]);
                     c.renewing = c.awoken;
-                    if (!c.listed) Register(c);
-                    pendingAwake.Add(c);
                 }
                 if (go == copy.Root) continue;
                 var t = go.Transform;
                 t.LocalPosition = n.Position;
                 t.LocalRotation = n.Rotation;
                 t.LocalScale = n.Scale;
+            }
+            foreach (var (k, i) in copy.WakeOrder)
+            {
+                var c = nodes[k].Components[i];
+                if (!c.listed) Register(c);
+                pendingAwake.Add(c);
             }
             copy.Relink();
             var root = copy.Root;
@@ -450,8 +471,16 @@ internal sealed class Lifecycle
             copy.RestoreAuthored();
             var rt = root.Transform;
             rt.LocalScale = copy.Template.Scale;
-            rt.Position = position;
-            rt.Rotation = rotation;
+            if (local)
+            {
+                rt.LocalPosition = position;
+                rt.LocalRotation = rotation;
+            }
+            else
+            {
+                rt.Position = position;
+                rt.Rotation = rotation;
+            }
         }
         finally
         {

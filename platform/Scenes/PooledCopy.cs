@@ -42,7 +42,16 @@ internal sealed class PooledCopy
         Root = root;
         Record(root, null);
         FindLinks();
+        ObjectOrder = Enumerable.Range(0, nodes.Count).OrderBy(k => nodes[k].Object.creationIndex).ToArray();
+        WakeOrder = Enumerable.Range(0, nodes.Count).SelectMany(k => Enumerable.Range(0, nodes[k].Components.Length).Select(i => (k, i)))
+            .OrderBy(p => nodes[p.k].Components[p.i].creationIndex).ToArray();
     }
+
+    /// <summary>The nodes in the order their objects were made.</summary>
+    public int[] ObjectOrder { get; }
+
+    /// <summary>Every component as node and index, in the order the template made them.</summary>
+    public (int Node, int Index)[] WakeOrder { get; }
 
     private void FindLinks()
     {

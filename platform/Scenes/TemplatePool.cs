@@ -5,7 +5,7 @@ namespace Arcfall.Platform;
 
 /// <summary>
 /// Copies of templates made often and briefly (thrown projectiles, hit effects), built once and handed out again:
-/// one pool per template name. A copy from <see cref="Take"/> goes back to its pool wherever the game destroys it
+/// one pool per template name. A copy from <see cref="Take(ObjectTemplate, Vector3, float, Transform?)"/> goes back to its pool wherever the game destroys it
 /// (Destroy, a delayed Destroy, DestroyImmediate, or the destruction of an object it hangs under; pooled copies that
 /// hang in it go back to their own pools first), and comes out again as a fresh instantiation would: its objects,
 /// placements and flags as built, the components its life removed back, the engine components' authored values, no
@@ -41,7 +41,17 @@ public sealed class TemplatePool
     public int Waiting(string templateName) => waiting.TryGetValue(templateName, out var s) ? s.Count : 0;
 
     /// <summary>A copy of the template at a world position and rotation, under <paramref name="parent"/>: one from the pool, or a new one.</summary>
-    public GameObject Take(ObjectTemplate template, Vector3 position, float rotation, Transform? parent = null)
+    public GameObject Take(ObjectTemplate template, Vector3 position, float rotation, Transform? parent = null) =>
+        Take(template, position, rotation, parent, local: false);
+
+    /// <summary>
+    /// A copy of the template under <paramref name="parent"/>, placed there as the template places itself, as
+    /// <see cref="Engine.Instantiate(ObjectTemplate, Transform?)"/> does: one from the pool, or a new one.
+    /// </summary>
+    public GameObject Take(ObjectTemplate template, Transform parent) =>
+        Take(template, template.Position, template.Rotation, parent, local: true);
+
+    private GameObject Take(ObjectTemplate template, Vector3 position, float rotation, Transform? parent, bool local)
     {
         var stack = Stack(template.Name);
         while (stack.Count > 0)
@@ -49,10 +59,10 @@ public sealed class TemplatePool
             var copy = stack.Pop();
             // a template added again under the same name builds something else: its old copies are left to go
             if (copy.Template != template) continue;
-            engine.Lifecycle.TakeOut(copy, position, rotation, parent);
+            engine.Lifecycle.TakeOut(copy, position, rotation, parent, local);
             return copy.Root;
         }
-        return Build(template, position, rotation, parent);
+        return Build(template, position, rotation, parent, local);
     }
 
     /// <summary>
@@ -72,7 +82,10 @@ public sealed class TemplatePool
         {
             while (Built(template.Name) < count)
             {
-                var go = Build(template, Vector3.Zero, 0f, holder.Transform);
+                GameObject go;
+                engine.Lifecycle.ListingHeld = true;
+                try { go = Build(template, Vector3.Zero, 0f, holder.Transform); }
+                finally { engine.Lifecycle.ListingHeld = false; }
                 var before = Waiting(template.Name);
                 engine.DestroyImmediate(go);
                 // refused, or not taken back: building more would only build garbage
@@ -85,13 +98,13 @@ public sealed class TemplatePool
         }
     }
 
-    private GameObject Build(ObjectTemplate template, Vector3 position, float rotation, Transform? parent)
+    private GameObject Build(ObjectTemplate template, Vector3 position, float rotation, Transform? parent, bool local = false)
     {
         // held across the build, so the copy is recorded as the template made it, before any Awake
         engine.Lifecycle.BeginBuild();
         try
         {
-            var go = engine.Instantiate(template, position, rotation, parent);
+            var go = local && parent != null ? engine.Instantiate(template, parent) : engine.Instantiate(template, position, rotation, parent);
             if (CannotRenew(go) is { } c)
             {
                 if (refused.Add(template.Name))

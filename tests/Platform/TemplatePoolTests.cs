@@ -73,12 +73,13 @@ public class TemplatePoolTests
         Assert.Null(emptied.GetComponent<SpriteRenderer>());
         Assert.Equal(0, pool.Waiting("Crate"));
 
+        journal.Clear();
         var many = Enumerable.Range(0, TemplatePool.Keep + 3).Select(_ => pool.Take(crate, Vector3.Zero, 0f)).ToList();
         foreach (var go in many) h.Engine.Destroy(go);
         h.Step();
         Assert.Equal(TemplatePool.Keep, pool.Waiting("Crate"));
-        // torn down: their components went too (those waiting in the pool keep theirs)
-        Assert.Equal(3, many.Count(go => go.GetComponent<SpriteRenderer>() == null));
+        // torn down: their components went too (those waiting in the pool are only switched off)
+        Assert.Equal(3, journal.Of("Crate").Count(e => e == "OnDestroy"));
         Assert.Equal(TemplatePool.Keep + 5, pool.Built("Crate"));
     }
 
@@ -298,5 +299,70 @@ public class TemplatePoolTests
         Assert.Same(again.GetComponent<Link>(), zone.To);
         Assert.True(EngineObject.Exists(zone.To));
         Assert.Same(outside, zone.Outside);
+    }
+
+    private sealed class KeptProbe : Probe
+    {
+        protected internal override void Renew() { }
+    }
+
+    [Theory]
+    // how the crate comes → where its updates fall among those of an object made before it
+    [InlineData("built fresh")]
+    [InlineData("built ahead, then taken")]
+    [InlineData("taken again")]
+    public void A_copy_from_the_pool_is_updated_after_what_was_made_before_it_as_a_fresh_copy_is(string how)
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var pool = TemplatePool.Of(h.Engine);
+        // a component kept from take to take (as the engine's own are), so its place in the update lists is the one it was given
+        var crate = new ObjectTemplate("Crate", go => go.AddComponent<KeptProbe>().Journal = journal);
+        if (how == "built ahead, then taken") pool.Prepare(crate, 1);
+        if (how == "taken again")
+        {
+            h.Engine.DestroyImmediate(pool.Take(crate, Vector3.Zero, 0f));
+            h.Step();
+        }
+        Probes.Add(h.Engine, journal, "Earlier");
+        pool.Take(crate, Vector3.Zero, 0f);
+        h.Step();
+        journal.Clear();
+        h.Step();
+        Assert.Equal(new[] { "Earlier.Update", "Crate.Update", "Earlier.LateUpdate", "Crate.LateUpdate" },
+            journal.Entries.Select(e => e.Split('@')[0]).ToArray());
+    }
+
+    [Theory]
+    [InlineData("built fresh")]
+    [InlineData("built ahead, then taken")]
+    [InlineData("taken again")]
+    public void A_copy_from_the_pool_wakes_its_components_in_the_order_the_template_made_them(string how)
+    {
+        var h = Probes.Run();
+        var journal = new Journal();
+        var pool = TemplatePool.Of(h.Engine);
+        // the root's second component is made after its child's, as a fighter's animator is made after its bones
+        var crate = new ObjectTemplate("Crate", go =>
+        {
+            go.AddComponent<Probe>().Journal = journal;
+            go.Engine.CreateObject("Lid", go.Transform).AddComponent<KeptProbe>().Journal = journal;
+            go.AddComponent<KeptProbe>().Journal = journal;
+        });
+        if (how == "built ahead, then taken") pool.Prepare(crate, 1);
+        if (how == "taken again")
+        {
+            h.Engine.DestroyImmediate(pool.Take(crate, Vector3.Zero, 0f));
+            h.Step();
+        }
+        journal.Clear();
+        if (how == "built fresh") h.Engine.Instantiate(crate, Vector3.Zero, 0f);
+        else pool.Take(crate, Vector3.Zero, 0f);
+        var woken = journal.Entries.Select(e => e.Split('@')[0]).Where(e => e.EndsWith(".Awake", StringComparison.Ordinal) || e.EndsWith(".OnEnable", StringComparison.Ordinal)).ToArray();
+        // a kept component taken again renews itself instead of waking
+        var expected = how == "taken again"
+            ? new[] { "Crate.Awake", "Crate.OnEnable", "Lid.OnEnable", "Crate.OnEnable" }
+            : new[] { "Crate.Awake", "Crate.OnEnable", "Lid.Awake", "Lid.OnEnable", "Crate.Awake", "Crate.OnEnable" };
+        Assert.Equal(expected, woken);
     }
 }
