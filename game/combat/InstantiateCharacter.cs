@@ -19,6 +19,8 @@ public sealed class InstantiateCharacter : Component
     public const float BottomY = -3.5f;
     // how near a bound a box must come to have reached it
     private const float Reach = 1e-4f;
+    /// <summary>Copies of a fighter template built when one is first made: the one in play and its replacement, which comes while it still lies there.</summary>
+    public const int FightersAhead = 2;
 
     /// <summary>The character list of the family chosen for this box.</summary>
     public CharacterScriptable? Char;
@@ -113,6 +115,15 @@ public sealed class InstantiateCharacter : Component
         InstantiateChar(false);
     }
 
+    /// <summary>The fighter template of <paramref name="family"/> at upgrade <paramref name="which"/> in the published lists, or null.</summary>
+    public static ObjectTemplate? TemplateOf(Engine engine, int family, int which)
+    {
+        if (family is < 0 or > 2) return null;
+        var list = GameData.OfFamily(family, WeaponsManager.ArchersChar, WeaponsManager.TomahawksChar, WeaponsManager.SpearsChar);
+        var prefabs = list is { Characters.Count: > 0 } c ? c.Characters[0].Prefab : null;
+        return prefabs != null && which >= 0 && which < prefabs.Length ? engine.Templates.TryGet(prefabs[which].Name) : null;
+    }
+
     /// <summary>Picks the published list of family <paramref name="family"/>; any other value keeps the authored list.</summary>
     private void SelectFamily(int family)
     {
@@ -157,12 +168,16 @@ public sealed class InstantiateCharacter : Component
         }
         prefab = template;
 
+        var pool = TemplatePool.Of(Engine);
         var fighter = Engine.Building(() =>
         {
-            var go = Instantiate(template, template.Position, template.Rotation);
+            // a fighter that fell is used again once its body has gone
+            var go = pool.Take(template, template.Position, template.Rotation);
             go.SetActive(false);
             return go;
         });
+        // and one waits ahead, so the replacement that comes while this one still lies there builds nothing
+        pool.Prepare(template, FightersAhead);
         item = fighter;
         ControlChar = fighter.GetComponent<ControlCharacter>();
         if (ControlChar == null)

@@ -20,15 +20,19 @@ public sealed class RagdollFloor : Component
     /// <summary>The floor's height, world y.</summary>
     public float FloorY = GroundY;
 
-    /// <summary>Puts a floor under <paramref name="bodies"/>: the ground line, or their own lowest point when that is lower.</summary>
+    /// <summary>
+    /// Puts a floor under <paramref name="bodies"/>: the ground line, or their own lowest point when that is lower.
+    /// A fighter is built with its floor switched off, which this switches on; one built without gets one.
+    /// </summary>
     public static RagdollFloor Under(GameObject fighter, Rigidbody[] bodies)
     {
         var lowest = float.MaxValue;
         foreach (var body in bodies)
             if (body != null) lowest = MathF.Min(lowest, body.Transform.Position.Y - BodyClearance);
-        var floor = fighter.AddComponent<RagdollFloor>();
+        var floor = fighter.GetComponent<RagdollFloor>() ?? fighter.AddComponent<RagdollFloor>();
         floor.Bodies = bodies;
         floor.FloorY = MathF.Min(GroundY, lowest);
+        floor.Enabled = true;
         return floor;
     }
 

@@ -86,7 +86,8 @@ public sealed class WeaponHolder : Component
             return;
         }
 
-        var copy = Instantiate(template, Transform);
+        // from its pool: the old model, destroyed above, goes back to it at the end of the frame
+        var copy = TemplatePool.Of(Engine).Take(template, Transform);
         item = copy;
         var holder = copy.GetComponent<SetHolderPrefab>()?.HolderForWeapon;
         if (What == 0)

@@ -139,6 +139,22 @@ public sealed partial class MainManager : Component
         if (instance != this) return;
         PlayArenaMusic();
         PrepareEffects();
+        PrepareOpponents();
+    }
+
+    /// <summary>
+    /// A mission's opponents come in at random from its list: each kind is built ahead, twice (one in play, and its
+    /// replacement while it still lies there), so no replacement builds a fighter in play.
+    /// </summary>
+    private void PrepareOpponents()
+    {
+        if (Prefs.PlayerMode.Read(Engine.Store) != 0) return;
+        var levels = LevelManager.LevelSciptable?.Levels;
+        if (levels == null || LevelManager.Level < 0 || LevelManager.Level >= levels.Count) return;
+        var pool = TemplatePool.Of(Engine);
+        foreach (var opponent in levels[LevelManager.Level].Characters)
+            if (InstantiateCharacter.TemplateOf(Engine, opponent.What, opponent.Upgrade) is { } template)
+                pool.Prepare(template, InstantiateCharacter.FightersAhead);
     }
 
     /// <summary>Copies of each hit effect built ahead: two can play at once (a strike and a shield's, a head hit's two).</summary>

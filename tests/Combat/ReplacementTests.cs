@@ -70,4 +70,58 @@ public class ReplacementTests
         Assert.True(MatchRun.Right.GetComponent<ComputerPlayer>()!.Enabled);
         Assert.True(MatchRun.Right.IsRobot);
     }
+
+    /// <summary>Kills the right-hand fighter and plays on until its body has gone and its replacement stands.</summary>
+    private static ControlCharacter KillRight(GameHarness h)
+    {
+        var dead = MatchRun.Right;
+        dead.EDRagDoll(1, 1000f);
+        h.RunGameSeconds(7f);
+        return dead;
+    }
+
+    [Fact]
+    public void A_fallen_fighter_comes_back_as_a_later_replacement_standing_whole_and_nothing_is_built_in_play()
+    {
+        var h = MatchRun.Begin(MatchRun.Survive);
+        var pool = TemplatePool.Of(h.Engine);
+        var first = MatchRun.Right.GameObject;
+        var template = first.Name;
+        // the one in play and one waiting ahead for its replacement
+        Assert.Equal(InstantiateCharacter.FightersAhead, pool.Built(template));
+
+        // a pooled copy stuck in it (as a projectile is) goes back to its own pool when the body goes
+        var dart = new ObjectTemplate("Dart", go => go.AddComponent<SpriteRenderer>());
+        var stuck = pool.Take(dart, first.Transform.Position, 0f, first.Transform.FindDeep("TorsoZone"));
+        KillRight(h);
+        Assert.Equal(1, pool.Waiting("Dart"));
+        Assert.False(EngineObject.Exists(stuck));
+        var second = MatchRun.Right.GameObject;
+        Assert.NotSame(first, second);
+        KillRight(h);
+
+        var third = MatchRun.Right;
+        Assert.Same(first, third.GameObject);
+        Assert.Equal(InstantiateCharacter.FightersAhead, pool.Built(template));
+        Assert.False(third.IsDead);
+        Assert.Equal(1f, third.HealthCount);
+        Assert.True(third.GetComponent<ComputerPlayer>()!.Enabled);
+        Assert.False(third.GetComponent<RagdollFloor>()!.Enabled);
+        Assert.All(third.RagDoll, b => Assert.True(b.IsKinematic));
+        // the weapon it dropped is back in its hand, with a held model
+        Assert.Equal("HandFar", third.Bow!.Transform.Parent!.Name);
+        Assert.True(third.Bow.IsKinematic);
+        Assert.Single(third.Bow.Transform.Children);
+        Assert.Empty(third.GameObject.GetComponentsInChildren<WeaponScript>());
+    }
+
+    [Fact]
+    public void A_mission_builds_two_of_each_of_its_opponents_ahead()
+    {
+        var h = MatchRun.Begin(MatchRun.Missions);
+        var pool = TemplatePool.Of(h.Engine);
+        var level = LevelManager.LevelSciptable!.Levels[LevelManager.Level];
+        foreach (var opponent in level.Characters)
+            Assert.True(pool.Built(InstantiateCharacter.TemplateOf(h.Engine, opponent.What, opponent.Upgrade)!.Name) >= InstantiateCharacter.FightersAhead);
+    }
 }

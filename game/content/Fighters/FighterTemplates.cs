@@ -90,6 +90,8 @@ public static class FighterTemplates
         fighter.Bow = body;
 
         go.AddComponent<ComputerPlayer>().Enabled = false;
+        // switched on by the death; built in, so a fighter that fell is still the template's and can be used again
+        go.AddComponent<RagdollFloor>().Enabled = false;
     }
 
     private static void BuildDisplay(GameObject go, int family, int level)
