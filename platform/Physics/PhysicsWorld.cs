@@ -171,6 +171,23 @@ public sealed class PhysicsWorld : IFixedStepSystem
         rb.ApplySettings();
     }
 
+    /// <summary>
+    /// Gives each rigid body of a copy built ahead (under a switched-off holder, never in play) a body of its own,
+    /// made now and kept out of the world, so the take that first switches it on makes none.
+    /// </summary>
+    internal void PrepareBodies(GameObject go)
+    {
+        foreach (var c in go.ComponentList)
+            if (c is Rigidbody { Body: null, SpareBody: null } rb)
+            {
+                var body = world.CreateBody();
+                world.Remove(body);
+                rb.SpareBody = body;
+            }
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) PrepareBodies(children[i].GameObject);
+    }
+
     internal void DetachBody(Rigidbody rb)
     {
         if (rb.Body == null) return;

@@ -86,6 +86,7 @@ public sealed class TemplatePool
                 engine.Lifecycle.ListingHeld = true;
                 try { go = Build(template, Vector3.Zero, 0f, holder.Transform); }
                 finally { engine.Lifecycle.ListingHeld = false; }
+                PhysicsWorld.Of(engine).PrepareBodies(go);
                 var before = Waiting(template.Name);
                 engine.DestroyImmediate(go);
                 // refused, or not taken back: building more would only build garbage

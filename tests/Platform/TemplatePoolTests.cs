@@ -365,4 +365,28 @@ public class TemplatePoolTests
             : new[] { "Crate.Awake", "Crate.OnEnable", "Lid.Awake", "Lid.OnEnable", "Crate.Awake", "Crate.OnEnable" };
         Assert.Equal(expected, woken);
     }
+
+    [Fact]
+    public void A_copy_built_ahead_has_its_bodies_made_and_the_take_that_switches_it_on_uses_them()
+    {
+        var h = Probes.Run();
+        var pool = TemplatePool.Of(h.Engine);
+        var crate = Crate(new Journal(), go => go.AddComponent<Rigidbody>());
+        pool.Prepare(crate, 1);
+        var world = PhysicsWorld.Of(h.Engine);
+        Assert.Equal(0, world.BodyCount);
+
+        // taken under a switched-off holder, so the body it was given can be seen before it is switched on
+        var holder = h.Engine.CreateObject("Holder");
+        holder.SetActive(false);
+        var taken = pool.Take(crate, new Vector3(2f, 1f, 0f), 0f, holder.Transform);
+        var rb = taken.GetComponent<Rigidbody>()!;
+        var made = rb.SpareBody;
+        Assert.NotNull(made);
+        holder.SetActive(true);
+        h.Step();
+        Assert.Same(made, rb.Body);
+        Assert.Equal(1, world.BodyCount);
+        Assert.Equal(new Vector3(2f, 1f, 0f), rb.Position);
+    }
 }
