@@ -340,27 +340,7 @@ internal sealed class Lifecycle
         for (var k = 0; k < nodes.Count; k++) nodes[k].Object.destroyRequested = true;
         if (root.ActiveInHierarchy) Walk(root, nowActive: false);
         root.Transform.LeaveForPool();
-        for (var k = 0; k < nodes.Count; k++)
-        {
-            var go = nodes[k].Object;
-            foreach (var c in go.ComponentList)
-            {
-                engine.Routines.StopAll(c);
-                engine.Invokes.Forget(c);
-            }
-            // its components read as gone too, as its objects do (a fallen fighter's, its dropped weapon's body); those
-            // made anew on the next take are gone for good, the others come back with the copy
-            foreach (var c in nodes[k].Components)
-                if (!c.destroyed)
-                {
-                    c.destroyed = true;
-                    listsDirty = true;
-                }
-            engine.Invokes.Forget(go);
-            go.destroyed = true;
-            go.destroyRequested = false;
-            engine.Objects.Unregister(go);
-        }
+        for (var k = 0; k < nodes.Count; k++) SetAside(nodes[k].Object);
         copy.InPool = true;
     }
 
@@ -373,7 +353,7 @@ internal sealed class Lifecycle
         MarkRequested(part, true);
         if (part.ActiveInHierarchy) Walk(part, nowActive: false);
         part.Transform.LeaveForPool();
-        SetAside(part);
+        SetAsideTree(part);
     }
 
     private static void MarkRequested(GameObject go, bool requested)
@@ -383,27 +363,40 @@ internal sealed class Lifecycle
         for (var i = 0; i < children.Count; i++) MarkRequested(children[i].GameObject, requested);
     }
 
+    private void SetAsideTree(GameObject go)
+    {
+        SetAside(go);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) SetAsideTree(children[i].GameObject);
+    }
+
+    /// <summary>
+    /// An object of a pooled copy set aside, in its pool or waiting for its copy: nothing of it runs or is due, and it
+    /// and its components read as gone to whoever still holds them (a fallen fighter, its dropped weapon's body).
+    /// Components made anew on the next take are gone for good; the others come back with the copy.
+    /// </summary>
     private void SetAside(GameObject go)
     {
         foreach (var c in go.ComponentList)
         {
             engine.Routines.StopAll(c);
             engine.Invokes.Forget(c);
+            if (c.destroyed) continue;
+            c.destroyed = true;
+            listsDirty = true;
         }
         engine.Invokes.Forget(go);
         go.destroyed = true;
         go.destroyRequested = false;
         engine.Objects.Unregister(go);
-        var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) SetAside(children[i].GameObject);
     }
 
     /// <summary>
     /// A pooled copy handed out again, as <see cref="Engine.Instantiate(ObjectTemplate, System.Numerics.Vector3, float, Transform?)"/>
     /// hands out a fresh one: its objects as built (names, tags, active flags, placements under the root), every
     /// component back (those its life removed too) with its authored enabled flag and values, then placed at
-    /// <paramref name="position"/> under <paramref name="parent"/> (in the parent's own terms when <paramref name="local"/>); Renew and
-    /// OnEnable run where Awake and OnEnable ran.
+    /// <paramref name="position"/> under <paramref name="parent"/> (in the parent's own terms when
+    /// <paramref name="local"/>); Renew and OnEnable run where Awake and OnEnable ran.
     /// </summary>
     public void TakeOut(PooledCopy copy, System.Numerics.Vector3 position, float rotation, Transform? parent, bool local = false)
     {

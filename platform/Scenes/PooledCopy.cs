@@ -202,10 +202,11 @@ internal sealed class PooledCopy
         return true;
     }
 
-    // back in the copy: no longer gone, so tearing the copy down reaches it
+    // back in the copy: no longer gone, so tearing the copy down reaches it and its components
     private static void MarkKept(GameObject go)
     {
         go.destroyed = false;
+        foreach (var c in go.ComponentList) c.destroyed = false;
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++) MarkKept(children[i].GameObject);
     }

@@ -4,19 +4,19 @@ using System.Runtime.CompilerServices;
 namespace Arcfall.Platform;
 
 /// <summary>
-/// Copies of templates made often and briefly (thrown projectiles, hit effects), built once and handed out again:
-/// one pool per template name. A copy from <see cref="Take(ObjectTemplate, Vector3, float, Transform?)"/> goes back to its pool wherever the game destroys it
-/// (Destroy, a delayed Destroy, DestroyImmediate, or the destruction of an object it hangs under; pooled copies that
-/// hang in it go back to their own pools first), and comes out again as a fresh instantiation would: its objects,
-/// placements and flags as built, the components its life removed back, the engine components' authored values, no
-/// routine or delayed call left. A game component that overrides <see cref="Component.Renew"/> renews itself where
-/// Awake ran; any other is replaced by a new one made from its authored values, which wakes and starts as a fresh one
-/// (a reference to the old one reads as destroyed; a field that named another component of the copy made anew names
-/// its new one). A part its life moved out of it and destroyed (a fighter's dropped weapon) waits aside and comes
-/// back with it. A copy whose life changed what it is made of otherwise (an object or component added, an object
-/// moved out of it and still there) is destroyed instead; so is one that finds its pool full. A template with an
-/// engine component the pool does not know is built fresh each time, as
-/// <see cref="Engine.Instantiate(ObjectTemplate, Vector3, float, Transform?)"/> does.
+/// Copies of templates made often and briefly (fighters, thrown projectiles, hit effects), built once and handed out
+/// again: one pool per template name. A copy from <see cref="Take(ObjectTemplate, Vector3, float, Transform?)"/> goes
+/// back to its pool wherever the game destroys it (Destroy, a delayed Destroy, DestroyImmediate, or the destruction of
+/// an object it hangs under; pooled copies that hang in it go back to their own pools first), and comes out again as a
+/// fresh instantiation would: its objects, placements and flags as built, the components its life removed back, the
+/// engine components' authored values, no routine or delayed call left, listed and woken in the order the template
+/// made them. A game component that overrides <see cref="Component.Renew"/> renews itself where Awake ran; any other
+/// is replaced by a new one made from its authored values, which wakes and starts as a fresh one (a reference to the
+/// old one reads as destroyed; a field that named another component of the copy made anew names its new one). A part
+/// its life moved out of it and destroyed (a fighter's dropped weapon) waits aside and comes back with it. A copy
+/// whose life changed what it is made of otherwise (an object or component added, an object moved out of it and still
+/// there) is destroyed instead; so is one that finds its pool full. A template with an engine component the pool does
+/// not know is built fresh each time, as <see cref="Engine.Instantiate(ObjectTemplate, Vector3, float, Transform?)"/> does.
 /// </summary>
 public sealed class TemplatePool
 {

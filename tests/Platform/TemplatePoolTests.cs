@@ -214,6 +214,7 @@ public class TemplatePoolTests
         var crate = LiddedCrate(journal);
         var first = pool.Take(crate, Vector3.Zero, 0f);
         var lid = first.FindChild("Lid")!;
+        var lidProbe = lid.GetComponent<Probe>()!;
         h.Step();
         // dropped: out of the crate, into the scene, then gone before the crate
         lid.Transform.SetParent(null, worldPositionStays: true);
@@ -223,6 +224,7 @@ public class TemplatePoolTests
         h.Engine.Destroy(lid);
         h.Step();
         Assert.False(EngineObject.Exists(lid));
+        Assert.False(EngineObject.Exists(lidProbe));
         Assert.Null(h.Engine.Find("Lid"));
         // switched off, not torn down
         Assert.Equal("OnDisable", journal.Of("Lid")[^1]);
