@@ -177,6 +177,14 @@ public sealed partial class ControlCharacter
         TemplatePool.Of(Engine).Prepare(template, sides * ProjectilesAhead);
     }
 
+    /// <summary>The projectile that weapon <paramref name="weapon"/> of <paramref name="family"/>'s published list throws, or null.</summary>
+    public static ObjectTemplate? ProjectileOf(Engine engine, int family, int weapon)
+    {
+        if (family is < 0 or > 2) return null;
+        var list = GameData.OfFamily(family, WeaponsManager.Bows, WeaponsManager.Tomahawks, WeaponsManager.Spears);
+        return list != null && weapon >= 0 && weapon < list.Weapons.Count ? engine.Templates.TryGet(list.Weapons[weapon].PrefabToCreate.Name) : null;
+    }
+
     private static int Throws(ControlCharacter? fighter, ObjectTemplate template) =>
         Exists(fighter) && !fighter.IsDead && fighter.Weapon is { } list && fighter.ChosenWeapon() is var w
         && w >= 0 && w < list.Weapons.Count && list.Weapons[w].PrefabToCreate.Name == template.Name ? 1 : 0;

@@ -144,17 +144,24 @@ public sealed partial class MainManager : Component
 
     /// <summary>
     /// A mission's opponents come in at random from its list: each kind is built ahead, twice (one in play, and its
-    /// replacement while it still lies there), so no replacement builds a fighter in play.
+    /// replacement while it still lies there), and the projectiles of each family, so no replacement builds in play.
+    /// A mission fighter throws the weapon the player chose for its family; the player's own family throws from both sides.
     /// </summary>
     private void PrepareOpponents()
     {
-        if (Prefs.PlayerMode.Read(Engine.Store) != 0) return;
+        var store = Engine.Store;
+        if (Prefs.PlayerMode.Read(store) != 0) return;
         var levels = LevelManager.LevelSciptable?.Levels;
         if (levels == null || LevelManager.Level < 0 || LevelManager.Level >= levels.Count) return;
         var pool = TemplatePool.Of(Engine);
+        var own = Prefs.Character.Read(store);
         foreach (var opponent in levels[LevelManager.Level].Characters)
+        {
             if (InstantiateCharacter.TemplateOf(Engine, opponent.What, opponent.Upgrade) is { } template)
                 pool.Prepare(template, InstantiateCharacter.FightersAhead);
+            if (ControlCharacter.ProjectileOf(Engine, opponent.What, Prefs.Select(opponent.What).Read(store)) is { } projectile)
+                pool.Prepare(projectile, ControlCharacter.ProjectilesAhead * (opponent.What == own ? 2 : 1));
+        }
     }
 
     /// <summary>Copies of each hit effect built ahead: two can play at once (a strike and a shield's, a head hit's two).</summary>

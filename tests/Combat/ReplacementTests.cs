@@ -116,12 +116,18 @@ public class ReplacementTests
     }
 
     [Fact]
-    public void A_mission_builds_two_of_each_of_its_opponents_ahead()
+    public void A_mission_builds_two_of_each_of_its_opponents_ahead_and_the_projectiles_of_each_family()
     {
         var h = MatchRun.Begin(MatchRun.Missions);
         var pool = TemplatePool.Of(h.Engine);
         var level = LevelManager.LevelSciptable!.Levels[LevelManager.Level];
+        Assert.NotEmpty(level.Characters);
         foreach (var opponent in level.Characters)
+        {
             Assert.True(pool.Built(InstantiateCharacter.TemplateOf(h.Engine, opponent.What, opponent.Upgrade)!.Name) >= InstantiateCharacter.FightersAhead);
+            // the weapon the player chose for that family
+            var projectile = ControlCharacter.ProjectileOf(h.Engine, opponent.What, Prefs.Select(opponent.What).Read(h.Engine.Store))!;
+            Assert.True(pool.Built(projectile.Name) >= ControlCharacter.ProjectilesAhead);
+        }
     }
 }
