@@ -333,14 +333,7 @@ internal sealed class Lifecycle
     /// </summary>
     public void PutBack(PooledCopy copy)
     {
-        var root = copy.Root;
-        // as for a destroy: a body that leaves does not hand its shapes bodies of their own
-        // the nodes by index: a foreach over the read-only list would box its enumerator on every put back and take
-        var nodes = copy.Nodes;
-        for (var k = 0; k < nodes.Count; k++) nodes[k].Object.destroyRequested = true;
-        if (root.ActiveInHierarchy) Walk(root, nowActive: false);
-        root.Transform.LeaveForPool();
-        for (var k = 0; k < nodes.Count; k++) SetAside(nodes[k].Object);
+        SetOutOfPlay(copy.Root);
         copy.InPool = true;
     }
 
@@ -348,19 +341,23 @@ internal sealed class Lifecycle
     /// A part moved out of a pooled copy is set aside until the copy goes back: disabled as a destroy would, out of its
     /// scene and every search, and marked gone, with nothing torn down.
     /// </summary>
-    public void Park(GameObject part)
+    public void Park(GameObject part) => SetOutOfPlay(part);
+
+    // what a copy going back to its pool and a part waiting for its copy go through alike
+    private void SetOutOfPlay(GameObject top)
     {
-        MarkRequested(part, true);
-        if (part.ActiveInHierarchy) Walk(part, nowActive: false);
-        part.Transform.LeaveForPool();
-        SetAsideTree(part);
+        // as for a destroy: a body that leaves does not hand its shapes bodies of their own
+        MarkRequested(top);
+        if (top.ActiveInHierarchy) Walk(top, nowActive: false);
+        top.Transform.LeaveForPool();
+        SetAsideTree(top);
     }
 
-    private static void MarkRequested(GameObject go, bool requested)
+    private static void MarkRequested(GameObject go)
     {
-        go.destroyRequested = requested;
+        go.destroyRequested = true;
         var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) MarkRequested(children[i].GameObject, requested);
+        for (var i = 0; i < children.Count; i++) MarkRequested(children[i].GameObject);
     }
 
     private void SetAsideTree(GameObject go)

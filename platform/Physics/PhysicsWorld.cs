@@ -263,7 +263,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         var angle = Radians(c.Transform.Rotation) - body.Rotation;
         var s = c.Transform.LossyScale;
         var key = new ShapeKey(local, angle, new Vector2(s.X, s.Y), c.Extent, c.IsTrigger);
-        var fixture = SpareShape(c, key) ?? LeftShape(c, key);
+        // its own kept shape, else one a torn-down collider left, else a new one
+        var fixture = TakeFitting(c.SpareFixtures, c, key) ?? TakeFitting(spareShapes, c, key);
         if (fixture != null) body.Add(fixture);
         else fixture = body.CreateFixture(c.MakeShape(local, angle, new Vector2(s.X, s.Y), 1f));
         c.Key = key;
@@ -310,29 +311,15 @@ public sealed class PhysicsWorld : IFixedStepSystem
         spareShapes.Add((f, c.Key));
     }
 
-    /// <summary>A shape of the collider's kind left by a torn-down collider, made from the same values; null when none fits.</summary>
-    private Aether.Dynamics.Fixture? LeftShape(Collider c, ShapeKey key)
+    /// <summary>Takes from <paramref name="spares"/> a shape on no body, of the collider's kind, made from the same values; null when none fits.</summary>
+    private static Aether.Dynamics.Fixture? TakeFitting(List<(Aether.Dynamics.Fixture Fixture, ShapeKey Key)>? spares, Collider c, ShapeKey key)
     {
-        var circle = c is CircleCollider;
-        for (var i = spareShapes.Count - 1; i >= 0; i--)
-        {
-            var (f, made) = spareShapes[i];
-            if (!key.Fits(made) || (f.Shape is Aether.Collision.Shapes.CircleShape) != circle) continue;
-            spareShapes.RemoveAt(i);
-            return f;
-        }
-        return null;
-    }
-
-    /// <summary>A kept shape of the collider made from the same values, taken from the kept ones; null when none fits.</summary>
-    private static Aether.Dynamics.Fixture? SpareShape(Collider c, ShapeKey key)
-    {
-        var spares = c.SpareFixtures;
         if (spares == null) return null;
+        var circle = c is CircleCollider;
         for (var i = spares.Count - 1; i >= 0; i--)
         {
             var (f, made) = spares[i];
-            if (f.Body != null || !key.Fits(made)) continue;
+            if (f.Body != null || !key.Fits(made) || (f.Shape is Aether.Collision.Shapes.CircleShape) != circle) continue;
             spares.RemoveAt(i);
             return f;
         }
