@@ -41,6 +41,17 @@ public sealed class WeaponHolder : Component
     /// <summary>Index of the weapon in the family's list.</summary>
     public int Count;
 
+    /// <summary>The held model a fighter of that level shows where its weapon holder keeps its own choice.</summary>
+    public static int HeldAtLevel(int level) => 2 * level;
+
+    /// <summary>The held-weapon template of weapon <paramref name="count"/> of family <paramref name="family"/> in the published lists, or null.</summary>
+    public static ObjectTemplate? TemplateOf(Engine engine, int family, int count)
+    {
+        if (family is < 0 or > 2) return null;
+        var list = GameData.OfFamily(family, WeaponsManager.Bows, WeaponsManager.Tomahawks, WeaponsManager.Spears);
+        return list != null && count >= 0 && count < list.Weapons.Count ? engine.Templates.TryGet(list.Weapons[count].Prefab.Name) : null;
+    }
+
     protected override void Start()
     {
         Bows = WeaponsManager.Bows;

@@ -144,7 +144,8 @@ public sealed partial class MainManager : Component
 
     /// <summary>
     /// A mission's opponents come in at random from its list: each kind is built ahead, twice (one in play, and its
-    /// replacement while it still lies there), and the projectiles of each family, so no replacement builds in play.
+    /// replacement while it still lies there), with its held model, and the projectiles of each family, so no
+    /// replacement builds in play.
     /// A mission fighter throws the weapon the player chose for its family; the player's own family throws from both sides.
     /// </summary>
     private void PrepareOpponents()
@@ -159,6 +160,9 @@ public sealed partial class MainManager : Component
         {
             if (InstantiateCharacter.TemplateOf(Engine, opponent.What, opponent.Upgrade) is { } template)
                 pool.Prepare(template, InstantiateCharacter.FightersAhead);
+            // the model in its hand, which a mission fighter keeps as its level has it
+            if (WeaponHolder.TemplateOf(Engine, opponent.What, WeaponHolder.HeldAtLevel(opponent.Upgrade)) is { } held)
+                pool.Prepare(held, InstantiateCharacter.FightersAhead);
             if (ControlCharacter.ProjectileOf(Engine, opponent.What, Prefs.Select(opponent.What).Read(store)) is { } projectile)
                 pool.Prepare(projectile, ControlCharacter.ProjectilesAhead * (opponent.What == own ? 2 : 1));
         }

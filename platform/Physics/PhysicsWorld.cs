@@ -25,8 +25,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<(Collider a, Collider b, Contact phase)> events = new(64);
     private readonly List<Collider> leftBehind = new();
     /// <summary>Bodies and shapes of objects torn down, shapeless and out of the world, for the next bodies made (a replacement fighter's).</summary>
-    private readonly Stack<Aether.Dynamics.Body> spareBodies = new();
-    private readonly List<(Aether.Dynamics.Fixture Fixture, ShapeKey Key)> spareShapes = new();
+    private readonly Stack<Aether.Dynamics.Body> spareBodies = new(SparesKept);
+    private readonly List<(Aether.Dynamics.Fixture Fixture, ShapeKey Key)> spareShapes = new(SparesKept);
     /// <summary>At most this many of each are kept: two fighters' worth.</summary>
     internal const int SparesKept = 32;
     private readonly List<Collider> colliderSearch = new();

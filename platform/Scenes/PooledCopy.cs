@@ -113,6 +113,9 @@ internal sealed class PooledCopy
         for (var i = 0; i < components.Length; i++)
         {
             enabled[i] = components[i].Enabled;
+            // its shapes are kept when the copy goes back: the list they are kept in comes with the copy, not with
+            // the frame it first goes back in
+            if (components[i] is Collider collider) collider.SpareFixtures ??= new(Collider.SpareShapes);
             if (AuthoredState.WayFor(components[i]) == AuthoredState.Way.Replace) authored[i] = components[i].CloneUnstarted();
             else if (AuthoredState.Restorer(components[i]) is { } restore) restores.Add(restore);
         }

@@ -116,18 +116,27 @@ public class ReplacementTests
     }
 
     [Fact]
-    public void A_mission_builds_two_of_each_of_its_opponents_ahead_and_the_projectiles_of_each_family()
+    public void A_mission_builds_two_of_each_of_its_opponents_ahead_with_their_held_models_and_the_projectiles_of_each_family()
     {
-        var h = MatchRun.Begin(MatchRun.Missions);
+        // mission 15: an archer a level up, a tomahawk and a spear, of which one is in play at a time
+        var h = MatchRun.Begin(MatchRun.Missions, 7, (Prefs.Level.Key, 14));
         var pool = TemplatePool.Of(h.Engine);
         var level = LevelManager.LevelSciptable!.Levels[LevelManager.Level];
+        Assert.Equal(3, level.Characters.Count);
         Assert.NotEmpty(level.Characters);
         foreach (var opponent in level.Characters)
         {
             Assert.True(pool.Built(InstantiateCharacter.TemplateOf(h.Engine, opponent.What, opponent.Upgrade)!.Name) >= InstantiateCharacter.FightersAhead);
+            var held = WeaponHolder.TemplateOf(h.Engine, opponent.What, WeaponHolder.HeldAtLevel(opponent.Upgrade))!;
+            Assert.True(pool.Built(held.Name) >= InstantiateCharacter.FightersAhead);
             // the weapon the player chose for that family
             var projectile = ControlCharacter.ProjectileOf(h.Engine, opponent.What, Prefs.Select(opponent.What).Read(h.Engine.Store))!;
             Assert.True(pool.Built(projectile.Name) >= ControlCharacter.ProjectilesAhead);
         }
+        // and the opponent in play holds the model its level gives
+        h.RunGameSeconds(1f);
+        var right = MatchRun.Right;
+        Assert.Equal(WeaponHolder.HeldAtLevel((int)right.Upgrade), right.BowScript!.Count);
+        Assert.NotNull(right.BowScript.item);
     }
 }

@@ -38,9 +38,6 @@ public static class FighterTemplates
     public static string DisplayName(int family, int level) => $"Start_{Families[family]}_{level}";
     public static string ArtFolder(int family, int level) => $"fighters/{ArtNames[family]}_{level}";
 
-    /// <summary>The held model a fighter of that level shows where its weapon holder keeps its own choice.</summary>
-    public static int HeldWeaponOf(int level) => 2 * level;
-
     public static void Register(Engine engine)
     {
         for (var family = 0; family < Families.Length; family++)
@@ -84,7 +81,7 @@ public static class FighterTemplates
         var holder = bow.AddComponent<WeaponHolder>();
         holder.What = family;
         holder.CntrlChar = fighter;
-        holder.Count = HeldWeaponOf(level);
+        holder.Count = WeaponHolder.HeldAtLevel(level);
 
         fighter.RagDoll = rig.Bodies.ToArray();
         fighter.Bow = body;
@@ -105,7 +102,7 @@ public static class FighterTemplates
         model.AddComponent<Animator>().Controller = FighterPoses.Display(family);
         var holder = Holder(engine, rig, archer).AddComponent<WeaponHolder>();
         holder.What = family;
-        holder.Count = HeldWeaponOf(level);
+        holder.Count = WeaponHolder.HeldAtLevel(level);
     }
 
     /// <summary>The held-weapon holder: in the bow hand for archers, in the throwing hand otherwise.</summary>
