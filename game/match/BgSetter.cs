@@ -92,7 +92,7 @@ public sealed class BgSetter : Component
     public IEnumerator<RoutineWait> Create()
     {
         yield return WaitForEndOfFrame.Instance;
-        item = Place(Template(Arena()?.BoxPrefabb));
+        item = Place(Template(Arena()?.BoxPrefabb), pooled: true);
     }
 
     /// <summary>The arena's static obstacle set, at the end of this frame.</summary>
@@ -112,10 +112,11 @@ public sealed class BgSetter : Component
         Itemmx = Place(Template(Collection(DynamicObstacles)));
     }
 
-    private GameObject? Place(ObjectTemplate? template)
+    /// <summary>A copy of the template on the setter; a box's piece comes from its pool, as the box it stands in does.</summary>
+    private GameObject? Place(ObjectTemplate? template, bool pooled = false)
     {
         if (template == null) return null;
-        var go = Instantiate(template, Transform);
+        var go = pooled ? TemplatePool.Of(Engine).Take(template, Transform) : Instantiate(template, Transform);
         go.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         go.Transform.LocalScale = System.Numerics.Vector3.One;
         go.Transform.LocalRotation = Transform.Rotation;

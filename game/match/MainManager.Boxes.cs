@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arcfall.Game.Combat;
 using Arcfall.Game.Data;
 using Arcfall.Platform;
 
@@ -65,25 +66,35 @@ public sealed partial class MainManager
         if (template == null) return null;
         var box = Engine.Building(() =>
         {
-            var go = Instantiate(template);
+            // from its pool: a box that went with its fallen fighter comes back for a later one
+            var go = TemplatePool.Of(Engine).Take(template, template.Position, template.Rotation);
             go.SetActive(false);
             return go;
         });
         return (box, charCase);
     }
 
+    /// <summary>Boxes built ahead: one on each side, and the one a replacement stands in while its fallen one's box still goes.</summary>
+    public const int BoxesAhead = 3;
+
+    /// <summary>Builds the match's boxes ahead, so a replacement's box comes from the pool instead of being built in play.</summary>
+    private void PrepareBoxes()
+    {
+        if (BoxTemplate(multipleTouch.IsMultiPlayer, report: false) is { } template) TemplatePool.Of(Engine).Prepare(template, BoxesAhead);
+    }
+
     /// <summary>The box of the player's current family, offline or online; both sides use the same one.</summary>
-    private ObjectTemplate? BoxTemplate(bool online)
+    private ObjectTemplate? BoxTemplate(bool online, bool report = true)
     {
         var chars = WeaponsManager.CurrectChar;
         if (chars == null || chars.Characters.Count == 0)
         {
-            Log.Error("MainManager: no character table is published for the current family; no box placed");
+            if (report) Log.Error("MainManager: no character table is published for the current family; no box placed");
             return null;
         }
         var name = online ? chars.Characters[0].BoxMulti : chars.Characters[0].BoxPrefab;
         var template = Engine.Templates.TryGet(name.Name);
-        if (template == null) Log.Error($"MainManager: no box template named '{name}'; no box placed");
+        if (template == null && report) Log.Error($"MainManager: no box template named '{name}'; no box placed");
         return template;
     }
 }

@@ -139,6 +139,7 @@ public sealed partial class MainManager : Component
         if (instance != this) return;
         PlayArenaMusic();
         PrepareEffects();
+        PrepareBoxes();
         PrepareOpponents();
     }
 

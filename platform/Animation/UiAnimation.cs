@@ -45,6 +45,13 @@ public sealed class UiAnimation : Component
         bindings?.RestoreRest();
     }
 
+    /// <summary>A pooled copy taken again: no clip playing (its pose is put back with the copy's transforms; the bindings stay, made for the same objects).</summary>
+    internal void RestartForReuse()
+    {
+        current = null;
+        time = 0;
+    }
+
     protected internal override void OnEnable()
     {
         if (PlayOnEnable != null) Play(PlayOnEnable);

@@ -438,6 +438,8 @@ internal sealed class Lifecycle
                     c.RestoreEnabled(n.Enabled[i]);
                     c.renewing = c.awoken;
                 }
+                // the root's layout too: the take places it, and its placement reads its anchors
+                if (n.Layout is { } layout) ((RectTransform)go.Transform).Layout = layout;
                 if (go == copy.Root) continue;
                 var t = go.Transform;
                 t.LocalPosition = n.Position;

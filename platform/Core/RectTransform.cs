@@ -42,6 +42,13 @@ public sealed class RectTransform : Transform
     public Vector2 AnchorMax { get => anchorMax; set => KeepPosition(() => anchorMax = value); }
     public Vector2 Pivot { get => pivot; set => KeepPosition(() => pivot = value); }
 
+    /// <summary>Anchors, pivot and size delta as they stand, set as they are given: a pooled copy records and puts back its layout this way (its position on its own).</summary>
+    internal (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 SizeDelta) Layout
+    {
+        get => (anchorMin, anchorMax, pivot, sizeDelta);
+        set => (anchorMin, anchorMax, pivot, sizeDelta) = value;
+    }
+
     /// <summary>Size minus the part given by the anchors' spread of the parent.</summary>
     public Vector2 SizeDelta { get => sizeDelta; set => sizeDelta = value; }
 

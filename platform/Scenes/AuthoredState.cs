@@ -21,7 +21,8 @@ internal static class AuthoredState
 
     public static Way WayFor(Component c)
     {
-        if (c is SpriteRenderer or Rigidbody or BoxCollider or CircleCollider or HingeJoint or Animator) return Way.Renew;
+        if (c is SpriteRenderer or Rigidbody or BoxCollider or CircleCollider or HingeJoint or Animator or Image or Label or UiAnimation)
+            return Way.Renew;
         var type = c.GetType();
         if (type.Assembly == typeof(Component).Assembly) return Way.None;
         if (!renews.TryGetValue(type, out var yes))
@@ -42,8 +43,59 @@ internal static class AuthoredState
         CircleCollider circle => Circle(circle),
         HingeJoint j => Hinge(j),
         Animator a => a.RestartForReuse,
+        Image i => InterfacePicture(i),
+        Label l => Text(l),
+        UiAnimation u => Clips(u),
         _ => null,
     };
+
+    private static Action InterfacePicture(Image i)
+    {
+        var (color, raycast, sprite, type, method, origin, clockwise, aspect, amount) =
+            (i.Color, i.RaycastTarget, i.Sprite, i.Type, i.FillMethod, i.FillOrigin, i.FillClockwise, i.PreserveAspect, i.FillAmount);
+        return () =>
+        {
+            i.Color = color;
+            i.RaycastTarget = raycast;
+            i.Sprite = sprite;
+            i.Type = type;
+            i.FillMethod = method;
+            i.FillOrigin = origin;
+            i.FillClockwise = clockwise;
+            i.PreserveAspect = aspect;
+            i.FillAmount = amount;
+        };
+    }
+
+    private static Action Text(Label l)
+    {
+        var (color, raycast, text, size, align, fit, outline, outlineWidth, shadow, shadowOffset) =
+            (l.Color, l.RaycastTarget, l.Text, l.FontSize, l.Align, l.BestFit, l.Outline, l.OutlineWidth, l.Shadow, l.ShadowOffset);
+        return () =>
+        {
+            l.Color = color;
+            l.RaycastTarget = raycast;
+            l.Text = text;
+            l.FontSize = size;
+            l.Align = align;
+            l.BestFit = fit;
+            l.Outline = outline;
+            l.OutlineWidth = outlineWidth;
+            l.Shadow = shadow;
+            l.ShadowOffset = shadowOffset;
+        };
+    }
+
+    private static Action Clips(UiAnimation u)
+    {
+        // its clips are the ones it was built with
+        var playOnEnable = u.PlayOnEnable;
+        return () =>
+        {
+            u.PlayOnEnable = playOnEnable;
+            u.RestartForReuse();
+        };
+    }
 
     private static Action Picture(SpriteRenderer s)
     {

@@ -21,6 +21,8 @@ internal sealed class PooledCopy
         public Vector3 Position;
         public float Rotation;
         public Vector3 Scale;
+        /// <summary>An interface element's anchors, pivot and size delta; null for a plain transform.</summary>
+        public (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 SizeDelta)? Layout;
         public bool Active;
         public required string Name;
         public required string Tag;
@@ -122,7 +124,7 @@ internal sealed class PooledCopy
         nodes.Add(new Node
         {
             Object = go, Parent = parent, Children = children, Components = components, Enabled = enabled, Authored = authored,
-            Position = t.LocalPosition, Rotation = t.LocalRotation, Scale = t.LocalScale, Active = go.ActiveSelf,
+            Position = t.LocalPosition, Rotation = t.LocalRotation, Scale = t.LocalScale, Layout = (t as RectTransform)?.Layout, Active = go.ActiveSelf,
             Name = go.Name, Tag = go.Tag,
         });
         foreach (var child in children) Record(child, go);

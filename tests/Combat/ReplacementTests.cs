@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arcfall.Game.Combat;
 using Arcfall.Game.Data;
 using Arcfall.Game.Match;
@@ -113,6 +114,33 @@ public class ReplacementTests
         Assert.True(third.Bow.IsKinematic);
         Assert.Single(third.Bow.Transform.Children);
         Assert.Empty(third.GameObject.GetComponentsInChildren<WeaponScript>());
+    }
+
+    [Fact]
+    public void A_box_goes_with_its_fallen_fighter_and_comes_back_for_a_later_one_placed_full_and_dressed()
+    {
+        var h = MatchRun.Begin(MatchRun.Survive);
+        var pool = TemplatePool.Of(h.Engine);
+        var template = WeaponsManager.CurrectChar!.Characters[0].BoxPrefab.Name;
+        Assert.Equal(MainManager.BoxesAhead, pool.Built(template));
+        var boxes = new List<GameObject>();
+        for (var round = 0; round < 3; round++)
+        {
+            boxes.Add(MatchRun.Main.item2!);
+            KillRight(h);
+        }
+        var box = MatchRun.Main.item2!;
+        // a box that went came back for a later replacement, and no box was built in play
+        Assert.Contains(box, boxes);
+        Assert.Equal(MainManager.BoxesAhead, pool.Built(template));
+        var rt = (RectTransform)box.Transform;
+        Assert.Equal((new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector3(-1f, 1f, 1f)), (rt.AnchorMin, rt.AnchorMax, rt.LocalScale));
+        var spawner = box.GetComponent<InstantiateCharacter>()!;
+        Assert.Equal(1f, spawner.CharHealth!.FillAmount);
+        Assert.False(spawner.Shield!.ActiveSelf);
+        Assert.Same(MatchRun.Right, spawner.ControlChar);
+        // standing on its arena's piece again
+        Assert.Single(box.FindChild("ArenaPiece")!.Transform.Children);
     }
 
     [Fact]

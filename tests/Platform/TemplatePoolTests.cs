@@ -391,4 +391,66 @@ public class TemplatePoolTests
         Assert.Equal(1, world.BodyCount);
         Assert.Equal(new Vector3(2f, 1f, 0f), rb.Position);
     }
+
+    /// <summary>A gauge: a placed interface root with a clip that shakes its bar, the bar a filled picture, and a number.</summary>
+    private static ObjectTemplate Gauge() => new("Gauge", go =>
+    {
+        var engine = go.Engine;
+        ((RectTransform)go.Transform).Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(40f, 10f), new Vector2(200f, 30f));
+        var bar = engine.CreateRectObject("Bar", go.Transform);
+        ((RectTransform)bar.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 20f));
+        var fill = bar.AddComponent<Image>();
+        fill.Type = ImageType.Filled;
+        fill.Color = new Color(0.2f, 0.8f, 0.2f, 1f);
+        var number = engine.CreateRectObject("Number", go.Transform);
+        number.AddComponent<Label>().Text = "";
+        number.SetActive(false);
+        var shake = go.AddComponent<UiAnimation>();
+        shake.Add(new AnimationClip("Hit", 0.5f, false,
+            new AnimationCurve("Bar", AnimatedProperty.PositionX, new Keyframe(0f, 0f), new Keyframe(0.5f, 30f))));
+        shake.PlayOnEnable = "Hit";
+    }, isRect: true);
+
+    [Fact]
+    public void An_interface_copy_comes_back_with_its_layout_pictures_texts_and_clips_as_a_fresh_copy_has_them()
+    {
+        var h = Probes.Run();
+        var pool = TemplatePool.Of(h.Engine);
+        var gauge = Gauge();
+        var first = pool.Take(gauge, gauge.Position, gauge.Rotation);
+        h.Step(10);
+        // its life moves it, drains it, writes on it and leaves its clip halfway
+        var rt = (RectTransform)first.Transform;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(1f, 0.5f);
+        rt.AnchoredPosition = new Vector2(-300f, 90f);
+        var bar = (RectTransform)first.FindChild("Bar")!.Transform;
+        bar.Pivot = new Vector2(0f, 0f);
+        bar.SizeDelta = new Vector2(10f, 10f);
+        bar.GameObject.GetComponent<Image>()!.FillAmount = 0.25f;
+        bar.GameObject.GetComponent<Image>()!.Color = Color.White;
+        var number = first.FindChild("Number")!;
+        number.SetActive(true);
+        number.GetComponent<Label>()!.Text = "-12";
+        h.Engine.Destroy(first);
+        h.Step();
+        Assert.Equal(1, pool.Waiting("Gauge"));
+
+        var again = pool.Take(gauge, gauge.Position, gauge.Rotation);
+        var fresh = h.Engine.Instantiate(gauge);
+        Assert.Same(first, again);
+        h.Step(3);
+        foreach (var (a, b) in new[] { (again, fresh), (again.FindChild("Bar")!, fresh.FindChild("Bar")!), (again.FindChild("Number")!, fresh.FindChild("Number")!) })
+        {
+            var (ra, rb) = ((RectTransform)a.Transform, (RectTransform)b.Transform);
+            Assert.Equal((rb.AnchorMin, rb.AnchorMax, rb.Pivot, rb.SizeDelta), (ra.AnchorMin, ra.AnchorMax, ra.Pivot, ra.SizeDelta));
+            // the bar where the clip, played from its start again, has it
+            Assert.Equal(rb.LocalPosition, ra.LocalPosition);
+            Assert.Equal(b.ActiveSelf, a.ActiveSelf);
+        }
+        var (fillA, fillB) = (again.FindChild("Bar")!.GetComponent<Image>()!, fresh.FindChild("Bar")!.GetComponent<Image>()!);
+        Assert.Equal((fillB.FillAmount, fillB.Color, fillB.Type), (fillA.FillAmount, fillA.Color, fillA.Type));
+        Assert.Equal("", again.FindChild("Number")!.GetComponent<Label>()!.Text);
+        Assert.Equal("Hit", again.GetComponent<UiAnimation>()!.CurrentClip);
+        Assert.Equal(1, pool.Built("Gauge"));
+    }
 }
