@@ -35,6 +35,14 @@ internal sealed class PoseBindings
 
     public void BeginFromRest() => Array.Copy(rest, values, rest.Length);
 
+    /// <summary>Takes the rest pose again from the bound objects as they stand now (a pooled copy handed out again, placed anew).</summary>
+    public void ReadRest()
+    {
+        var slots = layout.Slots;
+        for (var i = 0; i < targets.Length; i++)
+            if (targets[i] is { } target) rest[i] = Read(target, slots[i].Property);
+    }
+
     /// <summary>Blends a clip at a time into the values with a weight.</summary>
     public void Blend(AnimationClip clip, float time, float weight)
     {

@@ -11,6 +11,7 @@ public sealed class UiAnimation : Component
     private PoseBindings? bindings;
     private AnimationClip? current;
     private float time;
+    private bool restStale;
 
     /// <summary>Played from the start each time the element is enabled, when set.</summary>
     public string? PlayOnEnable { get; set; }
@@ -32,7 +33,9 @@ public sealed class UiAnimation : Component
             Log.Warning($"{this}: no animation '{name}'");
             return;
         }
-        bindings ??= new PoseBindings(Transform, clips.Values, Log);
+        if (bindings == null) bindings = new PoseBindings(Transform, clips.Values, Log);
+        else if (restStale) bindings.ReadRest();
+        restStale = false;
         current = clip;
         time = 0;
         Apply();
@@ -42,14 +45,19 @@ public sealed class UiAnimation : Component
     public void Stop()
     {
         current = null;
-        bindings?.RestoreRest();
+        // not played since it was taken again: nothing moved it, as nothing moved a fresh copy yet
+        if (!restStale) bindings?.RestoreRest();
     }
 
-    /// <summary>A pooled copy taken again: no clip playing (its pose is put back with the copy's transforms; the bindings stay, made for the same objects).</summary>
+    /// <summary>
+    /// A pooled copy taken again: no clip playing. The bindings stay, made for the same objects, and read their rest
+    /// pose again at the next play, as a fresh copy's are first made then: the take may have placed it elsewhere.
+    /// </summary>
     internal void RestartForReuse()
     {
         current = null;
         time = 0;
+        restStale = bindings != null;
     }
 
     protected internal override void OnEnable()

@@ -407,7 +407,8 @@ public class TemplatePoolTests
         number.SetActive(false);
         var shake = go.AddComponent<UiAnimation>();
         shake.Add(new AnimationClip("Hit", 0.5f, false,
-            new AnimationCurve("Bar", AnimatedProperty.PositionX, new Keyframe(0f, 0f), new Keyframe(0.5f, 30f))));
+            new AnimationCurve("Bar", AnimatedProperty.PositionX, new Keyframe(0f, 0f), new Keyframe(0.5f, 30f)),
+            new AnimationCurve("", AnimatedProperty.Rotation, new Keyframe(0f, 0f), new Keyframe(0.5f, 10f))));
         shake.PlayOnEnable = "Hit";
     }, isRect: true);
 
@@ -435,22 +436,28 @@ public class TemplatePoolTests
         h.Step();
         Assert.Equal(1, pool.Waiting("Gauge"));
 
-        var again = pool.Take(gauge, gauge.Position, gauge.Rotation);
-        var fresh = h.Engine.Instantiate(gauge);
+        // taken again turned otherwise: its clip turns it from there, as a fresh copy's does
+        var again = pool.Take(gauge, gauge.Position, 45f);
+        var fresh = h.Engine.Instantiate(gauge, gauge.Position, 45f);
         Assert.Same(first, again);
         h.Step(3);
         foreach (var (a, b) in new[] { (again, fresh), (again.FindChild("Bar")!, fresh.FindChild("Bar")!), (again.FindChild("Number")!, fresh.FindChild("Number")!) })
         {
             var (ra, rb) = ((RectTransform)a.Transform, (RectTransform)b.Transform);
             Assert.Equal((rb.AnchorMin, rb.AnchorMax, rb.Pivot, rb.SizeDelta), (ra.AnchorMin, ra.AnchorMax, ra.Pivot, ra.SizeDelta));
-            // the bar where the clip, played from its start again, has it
-            Assert.Equal(rb.LocalPosition, ra.LocalPosition);
+            // the bar and the root where the clip, played from its start again, has them
+            Assert.Equal((rb.LocalPosition, rb.LocalRotation), (ra.LocalPosition, ra.LocalRotation));
             Assert.Equal(b.ActiveSelf, a.ActiveSelf);
         }
         var (fillA, fillB) = (again.FindChild("Bar")!.GetComponent<Image>()!, fresh.FindChild("Bar")!.GetComponent<Image>()!);
         Assert.Equal((fillB.FillAmount, fillB.Color, fillB.Type), (fillA.FillAmount, fillA.Color, fillA.Type));
         Assert.Equal("", again.FindChild("Number")!.GetComponent<Label>()!.Text);
         Assert.Equal("Hit", again.GetComponent<UiAnimation>()!.CurrentClip);
+        // stopped, it stands as it was placed this time
+        again.GetComponent<UiAnimation>()!.Stop();
+        fresh.GetComponent<UiAnimation>()!.Stop();
+        Assert.Equal(45f, fresh.Transform.LocalRotation);
+        Assert.Equal(fresh.Transform.LocalRotation, again.Transform.LocalRotation);
         Assert.Equal(1, pool.Built("Gauge"));
     }
 }
