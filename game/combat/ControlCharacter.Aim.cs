@@ -240,7 +240,7 @@ public sealed partial class ControlCharacter
         }
         else Log.Error($"{this}: projectile '{template.Name}' has no WeaponScript; it cannot strike");
 
-        BowScript?.StartCoroutine(nameof(WeaponHolder.SetScale));
+        BowScript?.Reload();
 
         var p = Power;
         // online both devices launch with the force the thrower's device worked out at the release

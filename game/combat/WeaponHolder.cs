@@ -22,8 +22,6 @@ public sealed class WeaponHolder : Component
     public const float CheckDelay = 0.3f;
     /// <summary>How long the thrown part stays out of the hand.</summary>
     public const float ReloadSeconds = 0.4f;
-    /// <summary>A wait holds only its length, so every reload waits on the same one.</summary>
-    private static readonly WaitForSeconds Reload = new(ReloadSeconds);
 
     /// <summary>Weapon family of the holder: 0 bow, 1 tomahawk, 2 spear.</summary>
     public int What;
@@ -115,13 +113,22 @@ public sealed class WeaponHolder : Component
     }
 
     /// <summary>The part that was thrown vanishes from the hand for a moment, then a new one is there.</summary>
-    public IEnumerator<RoutineWait> SetScale()
+    public void Reload()
     {
         var part = HiddenPart();
-        if (part == null) yield break;
+        if (part == null) return;
         part.LocalScale = Vector3.Zero;
-        yield return Reload;
-        part.LocalScale = StartScale;
+        reloading = part;
+        Invoke(nameof(Refill), ReloadSeconds);
+    }
+
+    /// <summary>The part hidden by the last throw, until it is back.</summary>
+    private Transform? reloading;
+
+    private void Refill()
+    {
+        if (reloading != null) reloading.LocalScale = StartScale;
+        reloading = null;
     }
 
     /// <summary>The thrown part is not back in the hand yet: there is nothing to throw until it is.</summary>

@@ -40,21 +40,29 @@ public sealed class WeaponScript : Component
     public bool IsSended;
 
     private Collider? hitBox;
-    /// <summary>A wait holds only its length, so every throw waits on the same one.</summary>
-    private static readonly WaitForSeconds Arming = new(ArmingSeconds);
+
+    /// <summary>Thrown again from its pool: nothing struck or reported, and no thrower until one throws it.</summary>
+    protected override void Renew()
+    {
+        CharacterFrom = null;
+        Damage = 0f;
+        IsTriggered = false;
+        IsSended = false;
+    }
 
     protected override void OnEnable()
     {
         hitBox = GetComponent<Collider>();
         if (hitBox != null) hitBox.Enabled = false;
         rb = GetComponent<Rigidbody>();
-        StartCoroutine(nameof(WaitArming));
+        // a delayed call rather than a routine: a projectile thrown again arms on the entry its last flight left
+        Invoke(nameof(Arm), ArmingSeconds);
         Destroy(GameObject, LifeSeconds);
     }
 
-    private IEnumerator<RoutineWait> WaitArming()
+    /// <summary>A moment after the throw: it can strike, shows its trail and flies behind the fighters.</summary>
+    private void Arm()
     {
-        yield return Arming;
         if (Exists(hitBox)) hitBox.Enabled = true;
         ShowTrail(true);
         var p = Transform.Position;

@@ -10,14 +10,17 @@ public class OpponentTests
     /// <summary>Game times at which the opponent's projectiles appeared, watched frame by frame.</summary>
     private static List<float> WatchThrows(GameHarness h, float seconds)
     {
-        var seen = new HashSet<WeaponScript>();
+        // a projectile that went back to its pool and is thrown again is a new throw
+        var flying = new HashSet<WeaponScript>();
         var times = new List<float>();
         var end = h.Engine.Time.TimeSinceStart + seconds;
         while (h.Engine.Time.TimeSinceStart < end)
         {
             h.Step();
-            foreach (var w in h.Engine.FindObjectsOfType<WeaponScript>())
-                if (w.CharacterFrom == MatchRun.Right && seen.Add(w)) times.Add(h.Engine.Time.TimeSinceStart);
+            var now = h.Engine.FindObjectsOfType<WeaponScript>().Where(w => w.CharacterFrom == MatchRun.Right).ToList();
+            foreach (var w in now)
+                if (flying.Add(w)) times.Add(h.Engine.Time.TimeSinceStart);
+            flying.IntersectWith(now);
         }
         return times;
     }

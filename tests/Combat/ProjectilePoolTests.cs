@@ -120,8 +120,8 @@ public class ProjectilePoolTests
         var fresh = Launch(s, template, madeFresh, new Vector2(0f, 3f), pooled: false);
         Assert.Same(root, again.GameObject);
         Assert.Equal(1, pool.Built(template));
-        // the projectile component is made anew, so whoever held the old one sees it gone
-        Assert.False(EngineObject.Exists(first));
+        // the projectile component renews itself: the same one, with nothing struck and no thrower of its own
+        Assert.Same(first, again);
         Assert.Equal(State(fresh, madeFresh), State(again, madeAgain));
         foreach (var seconds in new[] { 0.2f, 0.3f, 1f })
         {
