@@ -17,7 +17,7 @@ public sealed partial class ControlCharacter
     /// <summary>The stepped achievements a headshot kill in a mission counts towards, in this order.</summary>
     public static readonly int[] HeadShotAchievements = { 10, 11, 12 };
     /// <summary>Waits hold only their length, so every hit and fall waits on the same ones.</summary>
-    private static readonly WaitForSeconds Flinch = new(FlinchSeconds), FallPlain = new(1f), FallHead = new(0.6f), FallBack = new(0.9f);
+    private static readonly WaitForSeconds FallPlain = new(1f), FallHead = new(0.6f), FallBack = new(0.9f);
 
     /// <summary>Health lost (in hundredths) and flinch strength of a hit of kind <paramref name="kind"/>.</summary>
     public static (float loss, float flinch) HitOf(int kind, float damage, float armor) => kind switch
@@ -32,9 +32,9 @@ public sealed partial class ControlCharacter
     public void EDRagDoll(int random, float demage)
     {
         if (IsDead) return;
-        StopCoroutine(nameof(Hit));
+        CancelInvoke(nameof(EndFlinch));
         var (loss, flinch) = HitOf(random, demage, Armor);
-        if (random is >= 0 and <= 2) StartCoroutine(nameof(Hit), flinch);
+        if (random is >= 0 and <= 2) Flinch(flinch);
 
         var delta = -loss / 100f;
         if (HealthCount + delta > 0)
@@ -61,12 +61,15 @@ public sealed partial class ControlCharacter
     }
 
     /// <summary>The loss as the damage text shows it: "-35", and "0" for a hit that takes nothing.</summary>
-    public static string DamageText(float loss)
+    public static string DamageText(float loss) => DamageTexts.GetOrAdd(loss, static l =>
     {
         // adding +0 turns a negative zero into "0" rather than "-0"
-        var shown = -loss + 0f;
+        var shown = -l + 0f;
         return shown.ToString(CultureInfo.InvariantCulture);
-    }
+    });
+
+    /// <summary>The texts of the losses seen so far: a handful per weapon and armour, so a strike writes one it has.</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<float, string> DamageTexts = new();
 
     private void ShowDamage(string text)
     {
@@ -95,14 +98,18 @@ public sealed partial class ControlCharacter
         if (Health != null) Health.FillAmount = HealthCount;
     }
 
-    /// <summary>The flinch: the hit pose shows with strength <paramref name="i"/> for a moment.</summary>
-    private IEnumerator<RoutineWait> Hit(float i)
+    /// <summary>
+    /// The flinch: the hit pose shows with strength <paramref name="i"/> for a moment. It ends on a delayed call rather
+    /// than a routine, so a strike starts nothing new.
+    /// </summary>
+    private void Flinch(float i)
     {
         Anim?.Play(Keys.Hit, HitLayer);
         SetLayer(HitLayer, i);
-        yield return Flinch;
-        SetLayer(HitLayer, 0f);
+        Invoke(nameof(EndFlinch), FlinchSeconds);
     }
+
+    private void EndFlinch() => SetLayer(HitLayer, 0f);
 
     /// <summary>The death: the weapon drops, the fall plays, the body goes limp, and a replacement is asked for.</summary>
     private IEnumerator<RoutineWait> WaitDead(int random)
