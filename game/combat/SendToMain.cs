@@ -9,4 +9,7 @@ public sealed class SendToMain : Component
     public int animcount;
     /// <summary>The fighter the zone belongs to.</summary>
     public ControlCharacter? CntrlChar;
+
+    /// <summary>Nothing of its own changes in play: its kind is authored, and the pool names the copy's new fighter in it.</summary>
+    protected override void Renew() { }
 }

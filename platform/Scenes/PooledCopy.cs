@@ -30,8 +30,8 @@ internal sealed class PooledCopy
 
     private readonly List<Node> nodes = new();
     /// <summary>
-    /// A field of a component made anew on each take that names another such component of the copy (a hit zone's
-    /// fighter): the new one is given the other's new one, as a fresh instantiation would have it.
+    /// A field of a game component that names a component of the copy made anew on each take (a hit zone's fighter):
+    /// the field is given the new one, as a fresh instantiation would have it.
     /// </summary>
     private readonly List<(int Node, int Index, System.Reflection.FieldInfo Field, int ToNode, int ToIndex)> links = new();
     /// <summary>Puts an engine component's authored values back, one per component the pool knows.</summary>
@@ -60,7 +60,11 @@ internal sealed class PooledCopy
         for (var a = 0; a < nodes.Count; a++)
             for (var i = 0; i < nodes[a].Authored.Length; i++)
             {
-                if (nodes[a].Authored[i] is not { } authored) continue;
+                // a game component made anew holds its authored values in its clone; one that renews itself, in itself
+                // (read before its first Awake)
+                var c = nodes[a].Components[i];
+                var authored = nodes[a].Authored[i] ?? (c.GetType().Assembly != typeof(Component).Assembly ? c : null);
+                if (authored == null) continue;
                 foreach (var field in ComponentFields(authored.GetType()))
                     if (field.GetValue(authored) is Component target && Find(target) is var (b, j) && nodes[b].Authored[j] != null)
                         links.Add((a, i, field, b, j));
@@ -90,7 +94,7 @@ internal sealed class PooledCopy
         return found.ToArray();
     });
 
-    /// <summary>After a take made its components anew: each link points at the other component's new one.</summary>
+    /// <summary>After a take made its components anew: each link points at the component's new one.</summary>
     public void Relink()
     {
         foreach (var (a, i, field, b, j) in links) field.SetValue(nodes[a].Components[i], nodes[b].Components[j]);

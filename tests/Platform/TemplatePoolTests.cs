@@ -274,14 +274,22 @@ public class TemplatePoolTests
     }
 
     /// <summary>A game component naming another, as a fighter's hit zone names its fighter.</summary>
-    private sealed class Link : Component
+    private class Link : Component
     {
         public Link? To;
         public Component? Outside;
     }
 
-    [Fact]
-    public void A_component_made_anew_names_the_new_one_of_the_copys_components_it_named_and_keeps_what_is_outside()
+    /// <summary>A link that renews itself, kept from one take to the next.</summary>
+    private sealed class KeptLink : Link
+    {
+        protected internal override void Renew() { }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_component_made_anew_or_renewed_names_the_new_one_of_the_copys_components_it_named_and_keeps_what_is_outside(bool zoneRenews)
     {
         var h = Probes.Run();
         var pool = TemplatePool.Of(h.Engine);
@@ -289,15 +297,18 @@ public class TemplatePoolTests
         var crate = Crate(new Journal(), go =>
         {
             var fighter = go.AddComponent<Link>();
-            var zone = go.FindChild("Lid")!.AddComponent<Link>();
+            var lid = go.FindChild("Lid")!;
+            var zone = zoneRenews ? lid.AddComponent<KeptLink>() : lid.AddComponent<Link>();
             zone.To = fighter;
             zone.Outside = outside;
         });
         var first = pool.Take(crate, Vector3.Zero, 0f);
+        var before = first.FindChild("Lid")!.GetComponent<Link>()!;
         h.Engine.Destroy(first);
         h.Step();
         var again = pool.Take(crate, Vector3.Zero, 0f);
         var zone = again.FindChild("Lid")!.GetComponent<Link>()!;
+        Assert.Equal(zoneRenews, ReferenceEquals(before, zone));
         Assert.Same(again.GetComponent<Link>(), zone.To);
         Assert.True(EngineObject.Exists(zone.To));
         Assert.Same(outside, zone.Outside);
