@@ -69,7 +69,10 @@ public static class Prefs
     /// The selected weapon index of family <paramref name="f"/>: f + "select". Built for any number; the weapon
     /// table, not this key, knows how many weapons there are.
     /// </summary>
-    public static IntPref Select(int f) => new(Dec(f) + SelectWord, 0, 0);
+    public static IntPref Select(int f) => f >= 0 && f < FamilySelects.Length ? FamilySelects[f] : new(Dec(f) + SelectWord, 0, 0);
+
+    /// <summary>The keys of the three families, made once: every throw reads one.</summary>
+    private static readonly IntPref[] FamilySelects = Enumerable.Range(0, 3).Select(f => new IntPref(Dec(f) + SelectWord, 0, 0)).ToArray();
 
     // ---- settings and services ----
 
