@@ -7,8 +7,19 @@ public abstract class EngineObject
 {
     internal bool destroyed;
     internal bool destroyRequested;
-    /// <summary>Delayed calls this object owns and delayed destroys of it, cancelled when it is destroyed.</summary>
-    internal List<DelayedCall>? delayedCalls;
+    /// <summary>The newest of the delayed calls this object owns and delayed destroys of it, cancelled when it is destroyed; the rest follow it.</summary>
+    internal DelayedCall? delayedCalls;
+
+    /// <summary>How many entries its chain holds.</summary>
+    internal int DelayedCallCount
+    {
+        get
+        {
+            var n = 0;
+            for (var e = delayedCalls; e != null; e = e.Next) n++;
+            return n;
+        }
+    }
 
     /// <summary>True once the engine has torn this object down.</summary>
     public bool IsDestroyed => destroyed;

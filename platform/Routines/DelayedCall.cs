@@ -16,6 +16,8 @@ internal sealed class DelayedCall
     public long Order;
     /// <summary>Still to run: neither cancelled nor done.</summary>
     public bool Live;
+    /// <summary>Its neighbours among its holder's entries: the holder keeps them as a chain, so listing one makes nothing.</summary>
+    public DelayedCall? Previous, Next;
 
     /// <summary>The object whose destruction cancels it: the call's component, or the destroy's target.</summary>
     public EngineObject Holder => (EngineObject?)Owner ?? DestroyTarget!;
@@ -27,5 +29,6 @@ internal sealed class DelayedCall
         Call = null;
         DestroyTarget = null;
         Live = false;
+        Previous = Next = null;
     }
 }

@@ -59,7 +59,7 @@ internal sealed class DelayedCalls
         e.Due = engine.Time.TimeSinceStartAsDouble + Math.Max(0, seconds);
         e.Order = ++nextOrder;
         e.Live = true;
-        (e.Holder.delayedCalls ??= new List<DelayedCall>()).Add(e);
+        Link(e);
         if (running) held.Add(e);
         else queue.Enqueue(e, (e.Due, e.Order));
     }
@@ -67,14 +67,15 @@ internal sealed class DelayedCalls
     /// <summary>Cancels the component's pending calls of that method, or all of them; its delayed destroy stays.</summary>
     public void Cancel(Component owner, string? method)
     {
-        var list = owner.delayedCalls;
-        if (list == null) return;
-        for (var i = list.Count - 1; i >= 0; i--)
+        for (var e = owner.delayedCalls; e != null;)
         {
-            var e = list[i];
-            if (e.Owner != owner || (method != null && e.Method != method)) continue;
-            list.RemoveAt(i);
-            Kill(e);
+            var next = e.Next;
+            if (e.Owner == owner && (method == null || e.Method == method))
+            {
+                Unlink(e);
+                Kill(e);
+            }
+            e = next;
         }
         CompactIfMostlyDead();
     }
@@ -82,20 +83,42 @@ internal sealed class DelayedCalls
     /// <summary>A destroyed object: its calls and any delayed destroy of it go.</summary>
     public void Forget(EngineObject x)
     {
-        var list = x.delayedCalls;
-        if (list == null || list.Count == 0) return;
-        foreach (var e in list) Kill(e);
-        list.Clear();
+        if (x.delayedCalls == null) return;
+        for (var e = x.delayedCalls; e != null;)
+        {
+            var next = e.Next;
+            e.Previous = e.Next = null;
+            Kill(e);
+            e = next;
+        }
+        x.delayedCalls = null;
         CompactIfMostlyDead();
     }
 
     public bool IsPending(Component owner, string? method)
     {
-        var list = owner.delayedCalls;
-        if (list == null) return false;
-        foreach (var e in list)
+        for (var e = owner.delayedCalls; e != null; e = e.Next)
             if (e.Owner == owner && (method == null || e.Method == method)) return true;
         return false;
+    }
+
+    /// <summary>Puts the entry first in its holder's chain.</summary>
+    private static void Link(DelayedCall e)
+    {
+        var holder = e.Holder;
+        e.Previous = null;
+        e.Next = holder.delayedCalls;
+        if (e.Next != null) e.Next.Previous = e;
+        holder.delayedCalls = e;
+    }
+
+    /// <summary>Takes the entry out of its holder's chain.</summary>
+    private static void Unlink(DelayedCall e)
+    {
+        if (e.Previous != null) e.Previous.Next = e.Next;
+        else e.Holder.delayedCalls = e.Next;
+        if (e.Next != null) e.Next.Previous = e.Previous;
+        e.Previous = e.Next = null;
     }
 
     private void Kill(DelayedCall e)
@@ -158,10 +181,10 @@ internal sealed class DelayedCalls
         CompactIfMostlyDead();
     }
 
-    /// <summary>Done: off its holder's list and back to the spares.</summary>
+    /// <summary>Done: off its holder's chain and back to the spares.</summary>
     private void Finish(DelayedCall e)
     {
-        e.Holder.delayedCalls!.Remove(e);
+        Unlink(e);
         e.Clear();
         spare.Push(e);
     }

@@ -58,7 +58,7 @@ public class ProjectilePoolTests
             lines.Add($"{new string(' ', depth)}{go.Name} [{go.Tag}] active {go.ActiveSelf}{placement}");
             foreach (var c in go.Components)
             {
-                lines.Add($"{new string(' ', depth)} {c.GetType().Name} enabled {c.Enabled} routines {c.routines?.Count ?? 0} calls {c.delayedCalls?.Count ?? 0}");
+                lines.Add($"{new string(' ', depth)} {c.GetType().Name} enabled {c.Enabled} routines {c.routines?.Count ?? 0} calls {c.DelayedCallCount}");
                 switch (c)
                 {
                     case Rigidbody rb:
@@ -79,7 +79,7 @@ public class ProjectilePoolTests
         }
         Node(root, 0);
         lines.Add($"projectile from {w.CharacterFrom?.Name ?? "-"} damage {F(w.Damage)} struck {w.IsTriggered} body {w.rb != null} model {w.Anim.Length} trail {w.Trial.Length}");
-        lines.Add($"delayed destroys {root.delayedCalls?.Count ?? 0}");
+        lines.Add($"delayed destroys {root.DelayedCallCount}");
         return lines;
     }
 

@@ -219,6 +219,38 @@ public class DelayedCallTests
         Assert.Equal(0, h.Engine.Invokes.StoredCount);
     }
 
+    [Theory]
+    [InlineData(nameof(TwoCalls.Ping), 0, 2)]
+    [InlineData(nameof(TwoCalls.Pong), 2, 0)]
+    public void Cancelling_one_method_keeps_the_components_other_calls_and_its_objects_delayed_destroy_wherever_they_stand(string cancelled, int pings, int pongs)
+    {
+        var h = Probes.Run();
+        var go = h.Engine.CreateObject("Calls");
+        var c = go.AddComponent<TwoCalls>();
+        // made in turn, so each method's calls stand first, between and last among the others
+        c.Invoke(nameof(TwoCalls.Pong), 0.2f);
+        h.Engine.Destroy(go, 0.8f);
+        c.Invoke(nameof(TwoCalls.Ping), 0.3f);
+        c.Invoke(nameof(TwoCalls.Pong), 0.4f);
+        c.Invoke(nameof(TwoCalls.Ping), 0.5f);
+        c.CancelInvoke(cancelled);
+        Assert.False(c.IsInvoking(cancelled));
+        Assert.True(c.IsInvoking(cancelled == nameof(TwoCalls.Ping) ? nameof(TwoCalls.Pong) : nameof(TwoCalls.Ping)));
+        h.RunGameSeconds(0.6f);
+        Assert.Equal((pings, pongs), (c.Pings, c.Pongs));
+        Assert.False(go.IsDestroyed);
+        h.RunGameSeconds(0.4f);
+        Assert.True(go.IsDestroyed);
+        Assert.Equal(0, h.Engine.Invokes.PendingCount);
+    }
+
+    private sealed class TwoCalls : Component
+    {
+        public int Pings, Pongs;
+        public void Ping() => Pings++;
+        public void Pong() => Pongs++;
+    }
+
     private sealed class Canceller : Component
     {
         public Component? Victim;
