@@ -29,7 +29,25 @@ public class FighterHitTests
         Assert.False(right.IsDead);
         Assert.Equal(flinch, s.Layer(right, ControlCharacter.HitLayer), 5);
         if (flinch > 0) Assert.Equal("Hit", right.Anim!.CurrentState(ControlCharacter.HitLayer));
-        s.H.RunGameSeconds(0.35f);
+        // the flinch holds for its moment, then ends
+        s.H.RunGameSeconds(ControlCharacter.FlinchSeconds - 0.05f);
+        Assert.Equal(flinch, s.Layer(right, ControlCharacter.HitLayer), 5);
+        s.H.RunGameSeconds(0.1f);
+        Assert.Equal(0f, s.Layer(right, ControlCharacter.HitLayer));
+    }
+
+    [Fact]
+    public void A_hit_during_a_flinch_starts_it_again_so_it_ends_its_moment_after_the_second_hit()
+    {
+        var s = new FighterScene();
+        var right = s.Right;
+        right.Armor = 1e6f;
+        right.EDRagDoll(0, 1f);
+        s.H.RunGameSeconds(0.2f);
+        right.EDRagDoll(2, 1f);
+        s.H.RunGameSeconds(ControlCharacter.FlinchSeconds - 0.05f);
+        Assert.Equal(0.2f, s.Layer(right, ControlCharacter.HitLayer), 5);
+        s.H.RunGameSeconds(0.1f);
         Assert.Equal(0f, s.Layer(right, ControlCharacter.HitLayer));
     }
 
