@@ -61,15 +61,21 @@ public sealed partial class ControlCharacter
     }
 
     /// <summary>The loss as the damage text shows it: "-35", and "0" for a hit that takes nothing.</summary>
-    public static string DamageText(float loss) => DamageTexts.GetOrAdd(loss, static l =>
+    public static string DamageText(float loss) =>
+        DamageTexts.TryGetValue(loss, out var text) ? text
+        // a damage that came over the network can be anything: the texts kept stay few
+        : DamageTexts.Count < DamageTextsKept ? DamageTexts.GetOrAdd(loss, FormatLoss) : FormatLoss(loss);
+
+    private static string FormatLoss(float loss)
     {
         // adding +0 turns a negative zero into "0" rather than "-0"
-        var shown = -l + 0f;
+        var shown = -loss + 0f;
         return shown.ToString(CultureInfo.InvariantCulture);
-    });
+    }
 
     /// <summary>The texts of the losses seen so far: a handful per weapon and armour, so a strike writes one it has.</summary>
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<float, string> DamageTexts = new();
+    private const int DamageTextsKept = 256;
 
     private void ShowDamage(string text)
     {

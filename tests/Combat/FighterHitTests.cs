@@ -37,6 +37,17 @@ public class FighterHitTests
     }
 
     [Fact]
+    public void The_damage_text_of_any_loss_reads_right_however_many_different_losses_came_before()
+    {
+        // online a damage comes from the other device and can be any number: more than are kept still read right
+        for (var i = 0; i < 1000; i++) Assert.Equal((-(i + 0.5f)).ToString(System.Globalization.CultureInfo.InvariantCulture), ControlCharacter.DamageText(i + 0.5f));
+        Assert.Equal("-35", ControlCharacter.DamageText(35f));
+        Assert.Equal("0", ControlCharacter.DamageText(0f));
+        Assert.Equal("0", ControlCharacter.DamageText(-0f));
+        Assert.Equal("12.5", ControlCharacter.DamageText(-12.5f));
+    }
+
+    [Fact]
     public void A_hit_during_a_flinch_starts_it_again_so_it_ends_its_moment_after_the_second_hit()
     {
         var s = new FighterScene();
