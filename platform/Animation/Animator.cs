@@ -25,9 +25,19 @@ public sealed class Animator : Component
     protected internal override void Awake()
     {
         if (Controller == null) return;
+        // bound ahead with a copy built ahead: the rest pose is the one it wakes with, as a fresh one's is
+        if (bindings == null) bindings = new PoseBindings(Transform, PoseLayout.Of(Controller), Log);
+        else bindings.ReadRest();
+        if (layers.Length != Controller.Layers.Count) layers = new LayerRun[Controller.Layers.Count];
+        ResetState();
+    }
+
+    /// <summary>A copy built ahead: its bones are bound now, so its first take binds nothing; it reads its rest pose when it wakes.</summary>
+    internal void BindAhead()
+    {
+        if (Controller == null || bindings != null) return;
         bindings = new PoseBindings(Transform, PoseLayout.Of(Controller), Log);
         layers = new LayerRun[Controller.Layers.Count];
-        ResetState();
     }
 
     /// <summary>Back to the initial pose, the default states and weights, and the default parameters.</summary>

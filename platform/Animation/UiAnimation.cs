@@ -60,6 +60,14 @@ public sealed class UiAnimation : Component
         restStale = bindings != null;
     }
 
+    /// <summary>A copy built ahead: its elements are bound now, so its first play binds nothing; it reads its rest pose then.</summary>
+    internal void BindAhead()
+    {
+        if (bindings != null || clips.Count == 0) return;
+        bindings = new PoseBindings(Transform, clips.Values, Log);
+        restStale = true;
+    }
+
     protected internal override void OnEnable()
     {
         if (PlayOnEnable != null) Play(PlayOnEnable);

@@ -49,6 +49,13 @@ internal static class AuthoredState
         _ => null,
     };
 
+    /// <summary>What an engine component of a copy built ahead can make before its first take: its animation bindings.</summary>
+    public static void BuildAhead(Component c)
+    {
+        if (c is Animator a) a.BindAhead();
+        else if (c is UiAnimation u) u.BindAhead();
+    }
+
     private static Action InterfacePicture(Image i)
     {
         var (color, raycast, sprite, type, method, origin, clockwise, aspect, amount) =

@@ -94,6 +94,13 @@ internal sealed class PooledCopy
         return found.ToArray();
     });
 
+    /// <summary>Built ahead: its engine components make now what their first take would (animation bindings).</summary>
+    public void BuildAhead()
+    {
+        foreach (var n in nodes)
+            foreach (var c in n.Components) AuthoredState.BuildAhead(c);
+    }
+
     /// <summary>After a take made its components anew: each link points at the component's new one.</summary>
     public void Relink()
     {

@@ -87,6 +87,7 @@ public sealed class TemplatePool
                 try { go = Build(template, Vector3.Zero, 0f, holder.Transform); }
                 finally { engine.Lifecycle.ListingHeld = false; }
                 PhysicsWorld.Of(engine).PrepareBodies(go);
+                go.pooledIn?.BuildAhead();
                 var before = Waiting(template.Name);
                 engine.DestroyImmediate(go);
                 // refused, or not taken back: building more would only build garbage

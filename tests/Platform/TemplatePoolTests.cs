@@ -471,4 +471,30 @@ public class TemplatePoolTests
         Assert.Equal(fresh.Transform.LocalRotation, again.Transform.LocalRotation);
         Assert.Equal(1, pool.Built("Gauge"));
     }
+
+    [Fact]
+    public void A_copy_built_ahead_has_its_clips_bound_and_wakes_with_the_rest_pose_of_where_it_is_taken()
+    {
+        var h = Probes.Run();
+        var pool = TemplatePool.Of(h.Engine);
+        // the lid's clip plays; the root's clip does not, so the root shows its rest pose
+        var idle = new AnimationClip("Idle", 1f, true, new AnimationCurve("Lid", AnimatedProperty.Rotation, new Keyframe(0f, 5f)));
+        var fall = new AnimationClip("Fall", 1f, false, new AnimationCurve("", AnimatedProperty.Rotation, new Keyframe(0f, 0f), new Keyframe(1f, 90f)));
+        var controller = new AnimatorController(
+            new[] { new AnimatorLayer("Base", "Idle", 1, new AnimatorState("Idle", new ClipMotion(idle)), new AnimatorState("Fall", new ClipMotion(fall))) },
+            new Dictionary<string, float>());
+        var crate = Crate(new Journal(), go => go.AddComponent<Animator>().Controller = controller);
+        var gauge = Gauge();
+        pool.Prepare(crate, 1);
+        pool.Prepare(gauge, 1);
+
+        var taken = pool.Take(crate, new Vector3(3f, 0f, 0f), 45f);
+        var shown = pool.Take(gauge, gauge.Position, 45f);
+        h.Step(3);
+        Assert.Equal(45f, taken.Transform.Rotation, 3);
+        Assert.Equal(5f, taken.FindChild("Lid")!.Transform.LocalRotation, 3);
+        shown.GetComponent<UiAnimation>()!.Stop();
+        Assert.Equal(45f, shown.Transform.LocalRotation, 3);
+        Assert.Equal((1, 1), (pool.Built("Crate"), pool.Built("Gauge")));
+    }
 }
