@@ -55,7 +55,8 @@ public sealed class WeaponScript : Component
         hitBox = GetComponent<Collider>();
         if (hitBox != null) hitBox.Enabled = false;
         rb = GetComponent<Rigidbody>();
-        // a delayed call rather than a routine: a projectile thrown again arms on the entry its last flight left
+        // a delayed call rather than a routine: delayed calls reuse their entries, where a routine makes a handle and
+        // an iterator for every throw
         Invoke(nameof(Arm), ArmingSeconds);
         Destroy(GameObject, LifeSeconds);
     }
