@@ -7,6 +7,8 @@ namespace Arcfall.Platform;
 public sealed class HingeJoint : Component
 {
     internal Aether.Dynamics.Joints.RevoluteJoint? Joint;
+    /// <summary>The joint this hinge had when it was last switched off, kept out of the world to pin the same bodies again.</summary>
+    internal Aether.Dynamics.Joints.RevoluteJoint? SpareJoint;
 
     public Rigidbody? ConnectedBody { get; set; }
     /// <summary>The pivot in this object's own units.</summary>

@@ -339,6 +339,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (j.Joint != null)
         {
             world.Remove(j.Joint);
+            j.SpareJoint = j.Joint;
             j.Joint = null;
             joints.Remove(j);
         }
@@ -354,21 +355,25 @@ public sealed class PhysicsWorld : IFixedStepSystem
             var a = j.GetComponent<Rigidbody>()?.Body;
             var b = j.ConnectedBody?.Body;
             if (a == null || b == null) continue;
-            var anchor = j.Transform.TransformPoint(j.Anchor);
-            // connected body first, so the joint angle is this object's turn relative to it
-            var joint = new Aether.Dynamics.Joints.RevoluteJoint(b, a, new Aether.Common.Vector2(anchor.X, anchor.Y), useWorldCoordinates: true)
-            {
-                CollideConnected = false,
-            };
+            var p = j.Transform.TransformPoint(j.Anchor);
+            var anchor = new Aether.Common.Vector2(p.X, p.Y);
+            // connected body first, so the joint angle is this object's turn relative to it; the joint it had before
+            // pins the same two bodies again (a pooled ragdoll), made as good as new
+            var kept = j.SpareJoint;
+            j.SpareJoint = null;
+            Aether.Dynamics.Joints.RevoluteJoint joint;
+            if (kept != null && kept.BodyA == b && kept.BodyB == a) KeptJoint.Renew(joint = kept, anchor);
+            else joint = new Aether.Dynamics.Joints.RevoluteJoint(b, a, anchor, useWorldCoordinates: true) { CollideConnected = false };
+            joint.LimitEnabled = j.UseLimits;
             if (j.UseLimits)
             {
                 // a mirrored object turns the other way in the world, so its limits swap and change sign
                 var s = j.Transform.LossyScale;
                 var mirrored = s.X * s.Y < 0;
-                joint.LimitEnabled = true;
                 if (mirrored) joint.SetLimits(Radians(-j.MaxAngle), Radians(-j.MinAngle));
                 else joint.SetLimits(Radians(j.MinAngle), Radians(j.MaxAngle));
             }
+            else joint.SetLimits(0f, 0f);
             world.Add(joint);
             j.Joint = joint;
             joints.Add(j);
