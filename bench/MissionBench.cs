@@ -44,22 +44,7 @@ public sealed class MissionBench : IPlainBench
     }
 
     private sealed record Result(int Frames, double MeanBytes, long WorstBytes, int WorstFrame, int AllocatingFrames, double MedianMicros,
-        int Throws, int Strikes, int Deaths, int Replacements, List<(string What, Kind Kind)> Kinds);
-
-    /// <summary>The frames in which one kind of event happened.</summary>
-    private sealed class Kind
-    {
-        public int Frames;
-        public long Total, Worst;
-        public double Mean => (double)Total / Math.Max(1, Frames);
-
-        public void Add(long bytes)
-        {
-            Frames++;
-            Total += bytes;
-            Worst = Math.Max(Worst, bytes);
-        }
-    }
+        int Throws, int Strikes, int Deaths, int Replacements, List<(string What, FrameEvents.Kind Kind)> Kinds);
 
     private static Result Play()
     {
@@ -71,14 +56,8 @@ public sealed class MissionBench : IPlainBench
         host.RunUntil(() => LevelManager.CanPlay, 2f, "the mission intro to close");
         host.Step(60);
 
-        // a projectile that leaves play and comes back (a reused copy) is a new throw
-        var flying = new HashSet<WeaponScript>();
-        var now = new List<WeaponScript>();
-        var struck = new HashSet<WeaponScript>();
-        var fighters = new HashSet<ControlCharacter>();
-        var dead = new HashSet<ControlCharacter>();
-        var (throwing, striking, dying, replacing, quiet) = (new Kind(), new Kind(), new Kind(), new Kind(), new Kind());
-        var (reusing, building) = (new Kind(), new Kind());
+        var events = new FrameEvents(engine);
+        var (reusing, building) = (new FrameEvents.Kind(), new FrameEvents.Kind());
         var pool = TemplatePool.Of(engine);
         var projectiles = Enumerable.Range(0, WeaponTemplates.Tiers)
             .SelectMany(k => new[] { WeaponTemplates.Arrow(k), WeaponTemplates.Tomahawk(k), WeaponTemplates.Spear(k) }).ToArray();
@@ -86,7 +65,7 @@ public sealed class MissionBench : IPlainBench
         var built = Built();
         var micros = new List<double>();
         long total = 0, worst = 0;
-        int worstFrame = 0, allocating = 0, frames = 0, throws = 0, strikes = 0;
+        int worstFrame = 0, allocating = 0, frames = 0;
         var watch = new Stopwatch();
         for (var f = 0; f < Frames; f++)
         {
@@ -104,41 +83,18 @@ public sealed class MissionBench : IPlainBench
             if (bytes > worst) (worst, worstFrame) = (bytes, f);
 
             // what happened, counted outside the measured frame
-            int threw = 0, hit = 0, died = 0, came = 0;
-            now.Clear();
-            now.AddRange(engine.FindObjectsOfType<WeaponScript>());
-            foreach (var w in now)
-            {
-                if (flying.Add(w))
-                {
-                    threw++;
-                    struck.Remove(w);
-                }
-                if (w.IsTriggered && struck.Add(w)) hit++;
-            }
-            flying.IntersectWith(now);
-            foreach (var c in new[] { multipleTouch.Char1, multipleTouch.Char2 })
-                if (EngineObject.Exists(c))
-                {
-                    if (fighters.Add(c) && fighters.Count > 2) came++;
-                    if (c.IsDead && dead.Add(c)) died++;
-                }
-            throws += threw;
-            strikes += hit;
-            if (threw > 0) throwing.Add(bytes);
+            var threw = events.Read(bytes);
             var nowBuilt = Built();
             if (threw > 0 && nowBuilt == built) reusing.Add(bytes);
             if (threw > 0 && nowBuilt > built) building.Add(bytes);
             built = nowBuilt;
-            if (hit > 0) striking.Add(bytes);
-            if (died > 0) dying.Add(bytes);
-            if (came > 0) replacing.Add(bytes);
-            if (threw + hit + died + came == 0) quiet.Add(bytes);
         }
         micros.Sort();
-        var kinds = new List<(string, Kind)> { ("a throw", throwing), ("a throw from the pool", reusing), ("a throw that built its projectile", building), ("a strike", striking), ("a death", dying), ("a replacement", replacing), ("none of these", quiet) };
+        var kinds = events.Kinds.ToList();
+        kinds.Insert(1, ("a throw from the pool", reusing));
+        kinds.Insert(2, ("a throw that built its projectile", building));
         return new Result(frames, (double)total / Math.Max(1, frames), worst, worstFrame, allocating, micros.Count == 0 ? 0 : micros[micros.Count / 2],
-            throws, strikes, dead.Count, Math.Max(0, fighters.Count - 2), kinds);
+            events.Throws, events.Strikes, events.Deaths, events.Replacements, kinds);
     }
 
     /// <summary>The player's drag: pressed, pulled back over six frames (a little more or less each time), released.</summary>

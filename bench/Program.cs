@@ -23,7 +23,7 @@ public static class Program
             return;
         }
         var filters = Filters(args);
-        IPlainBench[] plain = { new ScalingBench(), new MissionBench(), new ArenaFrameBench(), new WindowFrameBench(), new DemoMatchBench(),
+        IPlainBench[] plain = { new ScalingBench(), new MissionBench(), new ArenaFrameBench(), new WindowFrameBench(), new DemoMatchBench(), new LongMatchBench(),
             new StateBytesBench(), new RelayBench(), new CapacityBench() };
         foreach (var bench in plain)
             if (Matches(filters, "Arcfall.Bench." + bench.Name)) bench.Run(HostConsole.Out);

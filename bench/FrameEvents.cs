@@ -1,0 +1,75 @@
+using Arcfall.Game.Combat;
+using Arcfall.Platform;
+
+namespace Arcfall.Bench;
+
+/// <summary>
+/// What happened in each frame of a match, read from outside it after the frame ran, and the bytes of the frames with
+/// each kind of event, kept apart: a throw (a projectile that leaves play and comes back from its pool is a new
+/// throw), a strike (a projectile that struck), a death, a replacement (a fighter past the first two), or none of these.
+/// </summary>
+internal sealed class FrameEvents
+{
+    /// <summary>The frames in which one kind of event happened.</summary>
+    public sealed class Kind
+    {
+        public int Frames;
+        public long Total, Worst;
+        public double Mean => (double)Total / Math.Max(1, Frames);
+
+        public void Add(long bytes)
+        {
+            Frames++;
+            Total += bytes;
+            Worst = Math.Max(Worst, bytes);
+        }
+    }
+
+    public readonly Kind Throwing = new(), Striking = new(), Dying = new(), Replacing = new(), Quiet = new();
+    public int Throws, Strikes;
+    public int Deaths => dead.Count;
+    public int Replacements => Math.Max(0, fighters.Count - 2);
+
+    private readonly Engine engine;
+    private readonly HashSet<WeaponScript> flying = new(), struck = new();
+    private readonly List<WeaponScript> now = new();
+    private readonly HashSet<ControlCharacter> fighters = new(), dead = new();
+
+    public FrameEvents(Engine engine) => this.engine = engine;
+
+    /// <summary>The kinds in the order the benches print them.</summary>
+    public IEnumerable<(string What, Kind Kind)> Kinds =>
+        [("a throw", Throwing), ("a strike", Striking), ("a death", Dying), ("a replacement", Replacing), ("none of these", Quiet)];
+
+    /// <summary>Reads what the frame just run did and files its bytes under each kind it had; returns how many throws it had.</summary>
+    public int Read(long bytes)
+    {
+        int threw = 0, hit = 0, died = 0, came = 0;
+        now.Clear();
+        now.AddRange(engine.FindObjectsOfType<WeaponScript>());
+        foreach (var w in now)
+        {
+            if (flying.Add(w))
+            {
+                threw++;
+                struck.Remove(w);
+            }
+            if (w.IsTriggered && struck.Add(w)) hit++;
+        }
+        flying.IntersectWith(now);
+        foreach (var c in new[] { multipleTouch.Char1, multipleTouch.Char2 })
+            if (EngineObject.Exists(c))
+            {
+                if (fighters.Add(c) && fighters.Count > 2) came++;
+                if (c.IsDead && dead.Add(c)) died++;
+            }
+        Throws += threw;
+        Strikes += hit;
+        if (threw > 0) Throwing.Add(bytes);
+        if (hit > 0) Striking.Add(bytes);
+        if (died > 0) Dying.Add(bytes);
+        if (came > 0) Replacing.Add(bytes);
+        if (threw + hit + died + came == 0) Quiet.Add(bytes);
+        return threw;
+    }
+}
