@@ -19,7 +19,7 @@ public sealed class InstantiateCharacter : Component
     public const float BottomY = -3.5f;
     // how near a bound a box must come to have reached it
     private const float Reach = 1e-4f;
-    /// <summary>Copies of a fighter template built when one is first made: the one in play and its replacement, which comes while it still lies there.</summary>
+    /// <summary>Copies of a fighter template built for each side it is first made on: the one in play and its replacement, which comes while it still lies there.</summary>
     public const int FightersAhead = 2;
 
     /// <summary>The character list of the family chosen for this box.</summary>
@@ -115,6 +115,13 @@ public sealed class InstantiateCharacter : Component
         InstantiateChar(false);
     }
 
+    /// <summary>How many sides' fighters come from <paramref name="template"/>: this box's, and the other side's too when its fighter does.</summary>
+    private int SidesOn(ObjectTemplate template)
+    {
+        var other = Transform.Position.X < 0 ? multipleTouch.Char2 : multipleTouch.Char1;
+        return Exists(other) && other.MyCase is { } box && box != GameObject && box.GetComponent<InstantiateCharacter>() is { } spawner && spawner.prefab == template ? 2 : 1;
+    }
+
     /// <summary>The fighter template of <paramref name="family"/> at upgrade <paramref name="which"/> in the published lists, or null.</summary>
     public static ObjectTemplate? TemplateOf(Engine engine, int family, int which)
     {
@@ -176,8 +183,9 @@ public sealed class InstantiateCharacter : Component
             go.SetActive(false);
             return go;
         });
-        // and one waits ahead, so the replacement that comes while this one still lies there builds nothing
-        pool.Prepare(template, FightersAhead);
+        // and one waits ahead for each side on this template, so the replacement that comes while this one still lies
+        // there builds nothing
+        pool.Prepare(template, FightersAhead * SidesOn(template));
         item = fighter;
         ControlChar = fighter.GetComponent<ControlCharacter>();
         if (ControlChar == null)

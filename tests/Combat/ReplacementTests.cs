@@ -116,6 +116,31 @@ public class ReplacementTests
         Assert.Empty(third.GameObject.GetComponentsInChildren<WeaponScript>());
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, 2)]
+    public void Two_players_on_one_fighter_keep_a_replacement_ahead_for_each_side_and_build_none_in_play(int left, int right)
+    {
+        var h = MatchRun.Begin(MatchRun.TwoPlayers, 7, () => { ValueSave.WhatChar1 = left; ValueSave.WhatChar2 = right; });
+        var pool = TemplatePool.Of(h.Engine);
+        var templates = new[] { MatchRun.Left.GameObject.Name, MatchRun.Right.GameObject.Name };
+        int Built() => templates.Distinct().Sum(pool.Built);
+        var sides = left == right ? 2 : 1;
+        Assert.All(templates, t => Assert.Equal(InstantiateCharacter.FightersAhead * sides, pool.Built(t)));
+        var built = Built();
+
+        // both fall within a moment of each other, and both replacements come while both bodies still lie there
+        var fallen = new[] { MatchRun.Left, MatchRun.Right };
+        MatchRun.Left.EDRagDoll(1, 1000f);
+        h.RunGameSeconds(0.5f);
+        MatchRun.Right.EDRagDoll(1, 1000f);
+        h.RunGameSeconds(4f);
+        Assert.All(fallen, f => Assert.True(EngineObject.Exists(f)));
+        Assert.DoesNotContain(MatchRun.Left, fallen);
+        Assert.DoesNotContain(MatchRun.Right, fallen);
+        Assert.Equal(built, Built());
+    }
+
     [Fact]
     public void A_box_goes_with_its_fallen_fighter_and_comes_back_for_a_later_one_placed_full_and_dressed()
     {
