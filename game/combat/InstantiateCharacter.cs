@@ -184,8 +184,8 @@ public sealed class InstantiateCharacter : Component
             return go;
         });
         // and one waits ahead for each side on this template, so the replacement that comes while this one still lies
-        // there builds nothing
-        pool.Prepare(template, FightersAhead * SidesOn(template));
+        // there builds nothing; it is built as it will stand in a box on this side
+        pool.Prepare(template, FightersAhead * SidesOn(template), placedUnder: Transform);
         item = fighter;
         ControlChar = fighter.GetComponent<ControlCharacter>();
         if (ControlChar == null)

@@ -160,7 +160,7 @@ public sealed partial class MainManager : Component
         foreach (var opponent in levels[LevelManager.Level].Characters)
         {
             if (InstantiateCharacter.TemplateOf(Engine, opponent.What, opponent.Upgrade) is { } template)
-                pool.Prepare(template, InstantiateCharacter.FightersAhead);
+                pool.Prepare(template, InstantiateCharacter.FightersAhead, placedUnder: item2?.Transform);
             // the model in its hand, which a mission fighter keeps as its level has it
             if (WeaponHolder.TemplateOf(Engine, opponent.What, WeaponHolder.HeldAtLevel(opponent.Upgrade)) is { } held)
                 pool.Prepare(held, InstantiateCharacter.FightersAhead);

@@ -172,20 +172,55 @@ public sealed class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>
-    /// Gives each rigid body of a copy built ahead (under a switched-off holder, never in play) a body of its own,
-    /// made now and kept out of the world, so the take that first switches it on makes none.
+    /// Gives each rigid body of a copy built ahead (under a switched-off holder, never in play) a body of its own, and
+    /// with <paramref name="shapes"/> the colliders on it their shapes for the pose it stands in, made now and kept out
+    /// of the world, so the take that first switches them on makes none.
     /// </summary>
-    internal void PrepareBodies(GameObject go)
+    internal void PrepareBodies(GameObject go, bool shapes)
     {
         foreach (var c in go.ComponentList)
             if (c is Rigidbody { Body: null, SpareBody: null } rb)
             {
-                var body = world.CreateBody();
+                var t = rb.Transform;
+                var body = world.CreateBody(new Aether.Common.Vector2(t.Position.X, t.Position.Y), Radians(t.Rotation));
+                if (shapes) PrepareShapes(rb, body);
                 world.Remove(body);
                 rb.SpareBody = body;
             }
         var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) PrepareBodies(children[i].GameObject);
+        for (var i = 0; i < children.Count; i++) PrepareBodies(children[i].GameObject, shapes);
+    }
+
+    /// <summary>
+    /// Makes the shape of each collider that will ride <paramref name="rb"/>'s body, from where it stands on the body
+    /// now, and keeps it with the collider as a collider switched off keeps its own: switched on where it fits, it
+    /// puts that shape on instead of making one, give or take the rounding of the pose it was made at.
+    /// </summary>
+    private void PrepareShapes(Rigidbody rb, Aether.Dynamics.Body body)
+    {
+        var found = colliderSearch;
+        rb.GameObject.GetComponentsInChildren(found, includeInactive: true);
+        foreach (var c in found)
+        {
+            if (!c.Enabled || c.SpareFixtures is { Count: > 0 } || OwnerAhead(c) != rb) continue;
+            var spares = c.SpareFixtures ??= new List<(Aether.Dynamics.Fixture, ShapeKey)>(Collider.SpareShapes);
+            var key = KeyOn(c, body);
+            var fixture = body.CreateFixture(c.MakeShape(key.Centre, key.Angle, key.Scale, 1f));
+            body.Remove(fixture);
+            spares.Add((fixture, key));
+        }
+        found.Clear();
+    }
+
+    /// <summary>The rigid body a collider of a switched-off copy will ride once the copy is switched on: as <see cref="Owner"/>, by the components' own switches.</summary>
+    private static Rigidbody? OwnerAhead(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is { Enabled: true, destroyRequested: false } && t.GameObject.ActiveSelf) return rb;
+        }
+        return null;
     }
 
     internal void DetachBody(Rigidbody rb)
@@ -256,22 +291,28 @@ public sealed class PhysicsWorld : IFixedStepSystem
             c.OwnBody = body;
             looseColliders.Add(c);
         }
+        var key = KeyOn(c, body);
+        // its own kept shape, else one a torn-down collider left, else a new one
+        var fixture = TakeFitting(c.SpareFixtures, c, key) ?? TakeFitting(spareShapes, c, key);
+        if (fixture != null) body.Add(fixture);
+        else fixture = body.CreateFixture(c.MakeShape(key.Centre, key.Angle, key.Scale, 1f));
+        c.Key = key;
+        fixture.IsSensor = c.IsTrigger;
+        fixture.Tag = c;
+        c.Fixture = fixture;
+        rb?.ApplyMass();
+    }
+
+    /// <summary>What the collider's shape on <paramref name="body"/> is made from as things stand.</summary>
+    private static ShapeKey KeyOn(Collider c, Aether.Dynamics.Body body)
+    {
         // the shape's centre and turn relative to the body, from real world points so mirroring is honoured
         var centreWorld = c.Transform.TransformPoint(c.Offset);
         var bodyPos = new Vector2(body.Position.X, body.Position.Y);
         var local = Rotate(centreWorld - bodyPos, -body.Rotation);
         var angle = Radians(c.Transform.Rotation) - body.Rotation;
         var s = c.Transform.LossyScale;
-        var key = new ShapeKey(local, angle, new Vector2(s.X, s.Y), c.Extent, c.IsTrigger);
-        // its own kept shape, else one a torn-down collider left, else a new one
-        var fixture = TakeFitting(c.SpareFixtures, c, key) ?? TakeFitting(spareShapes, c, key);
-        if (fixture != null) body.Add(fixture);
-        else fixture = body.CreateFixture(c.MakeShape(local, angle, new Vector2(s.X, s.Y), 1f));
-        c.Key = key;
-        fixture.IsSensor = c.IsTrigger;
-        fixture.Tag = c;
-        c.Fixture = fixture;
-        rb?.ApplyMass();
+        return new ShapeKey(local, angle, new Vector2(s.X, s.Y), c.Extent, c.IsTrigger);
     }
 
     internal void DetachCollider(Collider c)

@@ -71,22 +71,32 @@ public sealed class TemplatePool
     /// The play that takes them later builds nothing. They are built under a switched-off holder: nothing of them
     /// wakes, shows or sounds until a take hands one out, and then it wakes as a fresh copy would. A template the
     /// pool cannot reuse is not built ahead.
+    /// Given <paramref name="placedUnder"/>, the parent a take will place them under as the template places itself,
+    /// they are built there, still switched off, and their colliders' shapes are made for that pose too: a fighter's
+    /// hit zones, whose shapes depend on its side's mirroring and scale.
     /// </summary>
-    public void Prepare(ObjectTemplate template, int count)
+    public void Prepare(ObjectTemplate template, int count, Transform? placedUnder = null)
     {
         count = Math.Min(count, Keep);
         if (Built(template.Name) >= count || refused.Contains(template.Name)) return;
         var holder = engine.CreateObject("Pool holder");
         holder.SetActive(false);
+        // switched off first, so nothing under it wakes in an active parent
+        if (placedUnder != null) holder.Transform.SetParent(placedUnder, worldPositionStays: false);
         try
         {
             while (Built(template.Name) < count)
             {
                 GameObject go;
                 engine.Lifecycle.ListingHeld = true;
-                try { go = Build(template, Vector3.Zero, 0f, holder.Transform); }
+                try
+                {
+                    go = placedUnder != null
+                        ? Build(template, template.Position, template.Rotation, holder.Transform, local: true)
+                        : Build(template, Vector3.Zero, 0f, holder.Transform);
+                }
                 finally { engine.Lifecycle.ListingHeld = false; }
-                PhysicsWorld.Of(engine).PrepareBodies(go);
+                PhysicsWorld.Of(engine).PrepareBodies(go, shapes: placedUnder != null);
                 go.pooledIn?.BuildAhead();
                 var before = Waiting(template.Name);
                 engine.DestroyImmediate(go);
