@@ -75,6 +75,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Kept so the filter delegate is made once.</summary>
     private readonly Aether.Dynamics.CollisionFilterDelegate pairReport;
 
+    /// <summary>Shapes made for colliders switched on, since the world was made: none when a kept or prepared one fits.</summary>
+    internal int ShapesMade { get; private set; }
+
     /// <summary>Trigger pairs kept for testing on every step.</summary>
     internal int TriggerPairCount => pairs.Count;
 
@@ -295,7 +298,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
         // its own kept shape, else one a torn-down collider left, else a new one
         var fixture = TakeFitting(c.SpareFixtures, c, key) ?? TakeFitting(spareShapes, c, key);
         if (fixture != null) body.Add(fixture);
-        else fixture = body.CreateFixture(c.MakeShape(key.Centre, key.Angle, key.Scale, 1f));
+        else
+        {
+            fixture = body.CreateFixture(c.MakeShape(key.Centre, key.Angle, key.Scale, 1f));
+            ShapesMade++;
+        }
         c.Key = key;
         fixture.IsSensor = c.IsTrigger;
         fixture.Tag = c;

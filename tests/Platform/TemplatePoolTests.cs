@@ -134,6 +134,49 @@ public class TemplatePoolTests
         Assert.Equal((5, 4), (pool.Built("Crate"), pool.Waiting("Crate")));
     }
 
+    [Theory]
+    // how the copy was built ahead, where it is taken, shapes made at the take
+    [InlineData("placed under the side", "the side", 0)]
+    [InlineData("placed under the side", "a side mirrored the other way", 1)]
+    [InlineData("with no place", "the side", 1)]
+    public void A_copy_built_ahead_under_its_side_has_its_shapes_made_for_that_pose(string built, string takenUnder, int made)
+    {
+        var h = Probes.Run();
+        var e = h.Engine;
+        var pool = TemplatePool.Of(e);
+        var world = PhysicsWorld.Of(e);
+        var journal = new Journal();
+        var crate = Crate(journal, go =>
+        {
+            go.AddComponent<Rigidbody>().IsKinematic = true;
+            var zone = go.FindChild("Lid")!.AddComponent<BoxCollider>();
+            zone.Size = new Vector2(0.4f, 0.2f);
+            zone.Offset = new Vector2(0.3f, 0f);
+            zone.IsTrigger = true;
+        });
+        GameObject Side(float mirror) => e.Building(() =>
+        {
+            var side = e.CreateObject("Side");
+            side.Transform.Position = new Vector3(4f, 1f, 0f);
+            side.Transform.LocalScale = new Vector3(0.5f * mirror, 0.5f, 1f);
+            return side;
+        });
+        var right = Side(-1f);
+        pool.Prepare(crate, 1, placedUnder: built == "with no place" ? null : right.Transform);
+        h.Step();
+        // built in an active parent, nothing of it woke, and its holder went
+        Assert.Empty(journal.Of("Crate"));
+        Assert.Equal(0, right.Transform.ChildCount);
+
+        var shapes = world.ShapesMade;
+        var under = takenUnder == "the side" ? right : Side(1f);
+        var copy = pool.Take(crate, under.Transform);
+        h.Step();
+        Assert.Equal(1, pool.Built("Crate"));
+        Assert.NotNull(copy.FindChild("Lid")!.GetComponent<BoxCollider>()!.Fixture);
+        Assert.Equal(made, world.ShapesMade - shapes);
+    }
+
     [Fact]
     public void A_template_the_pool_cannot_reuse_is_not_built_ahead()
     {
