@@ -78,6 +78,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     /// <summary>Shapes made for colliders switched on, since the world was made: none when a kept or prepared one fits.</summary>
     internal int ShapesMade { get; private set; }
 
+    /// <summary>Joints made for hinges switched on, since the world was made: none when a kept or prepared one pins the same bodies.</summary>
+    internal int JointsMade { get; private set; }
+
     /// <summary>Trigger pairs kept for testing on every step.</summary>
     internal int TriggerPairCount => pairs.Count;
 
@@ -175,11 +178,29 @@ public sealed class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>
-    /// Gives each rigid body of a copy built ahead (under a switched-off holder, never in play) a body of its own, and
-    /// with <paramref name="shapes"/> the colliders on it their shapes for the pose it stands in, made now and kept out
-    /// of the world, so the take that first switches them on makes none.
+    /// Gives each rigid body of a copy built ahead (under a switched-off holder, never in play) a body of its own, with
+    /// <paramref name="shapes"/> the colliders on it their shapes for the pose it stands in, and each hinge between two
+    /// of them its joint, all made now and kept out of the world, so the take that first switches them on makes none.
     /// </summary>
     internal void PrepareBodies(GameObject go, bool shapes)
+    {
+        var made = preparedBodies;
+        MakeBodies(go, shapes, made);
+        // the joints are made while their bodies are still in the world, as a joint wakes its bodies when it is made
+        var hinges = preparedHinges;
+        go.GetComponentsInChildren(hinges, includeInactive: true);
+        foreach (var j in hinges)
+            if (j.SpareJoint == null && j.GetComponent<Rigidbody>()?.SpareBody is { } a && j.ConnectedBody?.SpareBody is { } b)
+                j.SpareJoint = new Aether.Dynamics.Joints.RevoluteJoint(b, a, a.Position, useWorldCoordinates: true) { CollideConnected = false };
+        hinges.Clear();
+        foreach (var body in made) world.Remove(body);
+        made.Clear();
+    }
+
+    private readonly List<Aether.Dynamics.Body> preparedBodies = new();
+    private readonly List<HingeJoint> preparedHinges = new();
+
+    private void MakeBodies(GameObject go, bool shapes, List<Aether.Dynamics.Body> made)
     {
         foreach (var c in go.ComponentList)
             if (c is Rigidbody { Body: null, SpareBody: null } rb)
@@ -187,11 +208,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 var t = rb.Transform;
                 var body = world.CreateBody(new Aether.Common.Vector2(t.Position.X, t.Position.Y), Radians(t.Rotation));
                 if (shapes) PrepareShapes(rb, body);
-                world.Remove(body);
+                made.Add(body);
                 rb.SpareBody = body;
             }
         var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) PrepareBodies(children[i].GameObject, shapes);
+        for (var i = 0; i < children.Count; i++) MakeBodies(children[i].GameObject, shapes, made);
     }
 
     /// <summary>
@@ -411,7 +432,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
             j.SpareJoint = null;
             Aether.Dynamics.Joints.RevoluteJoint joint;
             if (kept != null && kept.BodyA == b && kept.BodyB == a) KeptJoint.Renew(joint = kept, anchor);
-            else joint = new Aether.Dynamics.Joints.RevoluteJoint(b, a, anchor, useWorldCoordinates: true) { CollideConnected = false };
+            else
+            {
+                joint = new Aether.Dynamics.Joints.RevoluteJoint(b, a, anchor, useWorldCoordinates: true) { CollideConnected = false };
+                JointsMade++;
+            }
             joint.LimitEnabled = j.UseLimits;
             if (j.UseLimits)
             {

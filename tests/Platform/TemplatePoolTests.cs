@@ -225,6 +225,37 @@ public class TemplatePoolTests
     }
 
     [Fact]
+    public void A_copy_with_a_hinge_built_ahead_is_taken_with_its_joint_made_ahead()
+    {
+        var h = Probes.Run();
+        var pool = TemplatePool.Of(h.Engine);
+        var world = PhysicsWorld.Of(h.Engine);
+        var arm = Crate(new Journal(), go =>
+        {
+            // held still, so the anchor is where the copy was taken
+            var upper = go.AddComponent<Rigidbody>();
+            upper.IsKinematic = true;
+            var lower = go.FindChild("Lid")!.AddComponent<Rigidbody>();
+            lower.IsKinematic = true;
+            lower.GameObject.AddComponent<HingeJoint>().ConnectedBody = upper;
+        });
+        pool.Prepare(arm, 1);
+        var copy = pool.Take(arm, new Vector3(3f, 1f, 0f), 20f);
+        h.Step();
+        var joint = copy.FindChild("Lid")!.GetComponent<HingeJoint>()!.Joint;
+        Assert.NotNull(joint);
+        Assert.Equal(0, world.JointsMade);
+        // pinned where the hinge (at the lid's origin) stands now, not where the copy was built
+        Assert.Same(copy.GetComponent<Rigidbody>()!.Body, joint.BodyA);
+        var turn = 20f * MathF.PI / 180f;
+        foreach (var at in new[] { joint.WorldAnchorA, joint.WorldAnchorB })
+        {
+            Assert.Equal(3f - MathF.Sin(turn), at.X, 4);
+            Assert.Equal(1f + MathF.Cos(turn), at.Y, 4);
+        }
+    }
+
+    [Fact]
     public void A_copy_of_another_template_hanging_in_a_copy_goes_back_to_its_own_pool_and_the_copy_to_its_own()
     {
         var h = Probes.Run();
