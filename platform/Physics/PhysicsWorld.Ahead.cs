@@ -1,0 +1,78 @@
+using Aether = nkast.Aether.Physics2D;
+
+namespace Arcfall.Platform;
+
+/// <summary>The physics of copies built ahead: their bodies, shapes and joints made before play, kept out of the world.</summary>
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Gives each rigid body of a copy built ahead (under a switched-off holder, never in play) a body of its own, with
+    /// <paramref name="shapes"/> the colliders on it their shapes for the pose it stands in, and each hinge between two
+    /// of them its joint, all made now and kept out of the world, so the take that first switches them on makes none.
+    /// </summary>
+    internal void PrepareBodies(GameObject go, bool shapes)
+    {
+        var made = preparedBodies;
+        MakeBodies(go, shapes, made);
+        // the joints are made while their bodies are still in the world, as a joint wakes its bodies when it is made;
+        // anchored anywhere, as the take that pins them anchors them where the hinge stands then
+        var hinges = preparedHinges;
+        go.GetComponentsInChildren(hinges, includeInactive: true);
+        foreach (var j in hinges)
+            if (j.SpareJoint == null && j.GetComponent<Rigidbody>()?.SpareBody is { } a && j.ConnectedBody?.SpareBody is { } b)
+                j.SpareJoint = new Aether.Dynamics.Joints.RevoluteJoint(b, a, a.Position, useWorldCoordinates: true) { CollideConnected = false };
+        hinges.Clear();
+        foreach (var body in made) world.Remove(body);
+        made.Clear();
+    }
+
+    private readonly List<Aether.Dynamics.Body> preparedBodies = new();
+    private readonly List<HingeJoint> preparedHinges = new();
+
+    private void MakeBodies(GameObject go, bool shapes, List<Aether.Dynamics.Body> made)
+    {
+        foreach (var c in go.ComponentList)
+            if (c is Rigidbody { Body: null, SpareBody: null } rb)
+            {
+                var t = rb.Transform;
+                var body = world.CreateBody(new Aether.Common.Vector2(t.Position.X, t.Position.Y), Radians(t.Rotation));
+                if (shapes) PrepareShapes(rb, body);
+                made.Add(body);
+                rb.SpareBody = body;
+            }
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) MakeBodies(children[i].GameObject, shapes, made);
+    }
+
+    /// <summary>
+    /// Makes the shape of each collider that will ride <paramref name="rb"/>'s body, from where it stands on the body
+    /// now, and keeps it with the collider as a collider switched off keeps its own: switched on where it fits, it
+    /// puts that shape on instead of making one, give or take the rounding of the pose it was made at.
+    /// </summary>
+    private void PrepareShapes(Rigidbody rb, Aether.Dynamics.Body body)
+    {
+        var found = colliderSearch;
+        rb.GameObject.GetComponentsInChildren(found, includeInactive: true);
+        foreach (var c in found)
+        {
+            if (!c.Enabled || c.SpareFixtures is { Count: > 0 } || OwnerAhead(c) != rb) continue;
+            var spares = c.SpareFixtures ??= new List<(Aether.Dynamics.Fixture, ShapeKey)>(Collider.SpareShapes);
+            var key = KeyOn(c, body);
+            var fixture = body.CreateFixture(c.MakeShape(key.Centre, key.Angle, key.Scale, 1f));
+            body.Remove(fixture);
+            spares.Add((fixture, key));
+        }
+        found.Clear();
+    }
+
+    /// <summary>The rigid body a collider of a switched-off copy will ride once the copy is switched on: as <see cref="Owner"/>, by the components' own switches.</summary>
+    private static Rigidbody? OwnerAhead(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is { Enabled: true, destroyRequested: false } && t.GameObject.ActiveSelf) return rb;
+        }
+        return null;
+    }
+}
