@@ -185,7 +185,8 @@ public sealed class InstantiateCharacter : Component
         });
         // and one waits ahead for each side on this template, so the replacement that comes while this one still lies
         // there builds nothing; it is built as it will stand in a box on this side
-        pool.Prepare(template, FightersAhead * SidesOn(template), placedUnder: Transform);
+        var copies = FightersAhead * SidesOn(template);
+        pool.Prepare(template, copies, placedUnder: Transform);
         item = fighter;
         ControlChar = fighter.GetComponent<ControlCharacter>();
         if (ControlChar == null)
@@ -232,6 +233,8 @@ public sealed class InstantiateCharacter : Component
             if (robot != null) robot.Enabled = MatchDemo.Drives(true);
         }
         ControlChar.PrepareProjectiles();
+        // and the models in its hand: the one it is given, and the next one's while the dropped one still lies there
+        ControlChar.BowScript?.PrepareHeld(copies);
     }
 
     protected override void Update()

@@ -50,6 +50,17 @@ public sealed class WeaponHolder : Component
         return list != null && count >= 0 && count < list.Weapons.Count ? engine.Templates.TryGet(list.Weapons[count].Prefab.Name) : null;
     }
 
+    /// <summary>
+    /// Builds ahead the held model this holder will show, up to <paramref name="copies"/> of it in all. Missions and
+    /// two-player matches keep the authored choice, so it is known now; survive and online matches read theirs when
+    /// the model is built, and build it then.
+    /// </summary>
+    public void PrepareHeld(int copies)
+    {
+        if (Engine.Scenes.IsLoaded(Keys.StartScene) || multipleTouch.IsMultiPlayer || multipleTouch.IsSurvive) return;
+        if (TemplateOf(Engine, What, Count) is { } template) TemplatePool.Of(Engine).Prepare(template, copies);
+    }
+
     protected override void Start()
     {
         Bows = WeaponsManager.Bows;

@@ -119,14 +119,15 @@ public class ReplacementTests
     [Theory]
     [InlineData(1, 1)]
     [InlineData(1, 2)]
-    public void Two_players_on_one_fighter_keep_a_replacement_ahead_for_each_side_and_build_none_in_play(int left, int right)
+    public void Two_players_on_one_fighter_keep_a_replacement_and_its_held_model_ahead_for_each_side_and_build_none_in_play(int left, int right)
     {
         var h = MatchRun.Begin(MatchRun.TwoPlayers, 7, () => { ValueSave.WhatChar1 = left; ValueSave.WhatChar2 = right; });
         var pool = TemplatePool.Of(h.Engine);
         var templates = new[] { MatchRun.Left.GameObject.Name, MatchRun.Right.GameObject.Name };
-        int Built() => templates.Distinct().Sum(pool.Built);
+        var held = new[] { MatchRun.Left, MatchRun.Right }.Select(f => WeaponHolder.TemplateOf(h.Engine, f.BowScript!.What, f.BowScript.Count)!.Name).ToArray();
+        int Built() => templates.Concat(held).Distinct().Sum(pool.Built);
         var sides = left == right ? 2 : 1;
-        Assert.All(templates, t => Assert.Equal(InstantiateCharacter.FightersAhead * sides, pool.Built(t)));
+        Assert.All(templates.Concat(held), t => Assert.Equal(InstantiateCharacter.FightersAhead * sides, pool.Built(t)));
         var built = Built();
 
         // both fall within a moment of each other, and both replacements come while both bodies still lie there
