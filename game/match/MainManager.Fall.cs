@@ -32,6 +32,10 @@ public sealed partial class MainManager
         CounterOfFallObj = 0;
         randomCounter = Random.Range(FallsPerMatch, FallsPerMatch + 1);
         Invoke(nameof(FallObjRandom), Random.Range(FallMinSeconds, FallMaxSeconds + 1));
+        // one of each kind built now, so the bonus that falls builds nothing in play
+        var pool = TemplatePool.Of(Engine);
+        foreach (var template in FallPrefabs)
+            if (template != null) pool.Prepare(template, 1);
     }
 
     /// <summary>Drops a bonus while the match still has one to come, and draws the next time; the schedule runs to the scene's end.</summary>
@@ -63,7 +67,8 @@ public sealed partial class MainManager
             Log.Warning($"MainManager: no falling-bonus template {k}; no bonus falls");
             return;
         }
-        itemm = Instantiate(template);
+        // from its pool: a bonus that burst or fell away comes back for a later draw
+        itemm = TemplatePool.Of(Engine).Take(template, template.Position, template.Rotation);
         itemm.Transform.Position = new Vector3(x, min.Transform.Position.Y, FallDepth);
     }
 

@@ -72,6 +72,37 @@ public class FallBonusTests
     }
 
     [Fact]
+    public void A_bonus_that_burst_comes_back_whole_for_a_later_draw_and_none_is_built_in_play()
+    {
+        var h = MatchRun.Begin(MatchRun.TwoPlayers).Settle();
+        var main = MatchRun.Main;
+        var pool = TemplatePool.Of(h.Engine);
+        var shield = h.Engine.Templates.Get(FallingBonuses.Name(FallScript.ShieldBonus));
+        // one of each kind was built when the match started
+        Assert.All(FallingBonuses.Kinds, k => Assert.Equal(1, pool.Built(FallingBonuses.Name(k))));
+        // two-player draws leave the last template out: this draw can only be the shield
+        main.FallPrefabs = new ObjectTemplate?[] { shield, null };
+        main.randomCounter = 10;
+
+        main.FallObjRandom();
+        var first = main.itemm!;
+        Strike(h, first, MatchRun.Left);
+        h.RunGameSeconds(FallScript.BurstSeconds + 0.5f);
+        main.FallObjRandom();
+        var again = main.itemm!;
+        Assert.Same(first, again);
+        Assert.Equal(1, pool.Built(shield.Name));
+        Assert.True(again.GetComponent<Collider>()!.Enabled);
+        Assert.Equal((false, true), (again.Transform.GetChild(0).GameObject.ActiveSelf, again.Transform.GetChild(1).GameObject.ActiveSelf));
+        Assert.Equal(FallScript.ShieldBonus, again.GetComponent<FallScript>()!.What);
+
+        // and it gives its bonus again
+        MatchRun.Left.ShieldAction(false);
+        Strike(h, again, MatchRun.Left);
+        Assert.True(MatchRun.Left.Shield!.ActiveSelf);
+    }
+
+    [Fact]
     public void A_bonus_sinks_a_unit_a_second_hangs_still_while_play_waits_and_is_gone_below_the_arena()
     {
         var (h, bonus) = Drop(FallScript.HealthBonus, y: 0f);
