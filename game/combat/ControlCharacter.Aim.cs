@@ -167,14 +167,39 @@ public sealed partial class ControlCharacter
     /// </summary>
     public void PrepareProjectiles()
     {
-        if (Weapon == null) TakeFamilyLists();
-        var w = ChosenWeapon();
-        if (Weapon == null || w < 0 || w >= Weapon.Weapons.Count) return;
-        // a missing template is reported by the throw that needs it
-        if (Engine.Templates.TryGet(Weapon.Weapons[w].PrefabToCreate.Name) is not { } template) return;
+        if (ThrownTemplate() is not { } template) return;
         // both sides may throw the same kind: enough for each
         var sides = Math.Max(1, Throws(multipleTouch.Char1, template) + Throws(multipleTouch.Char2, template));
         TemplatePool.Of(Engine).Prepare(template, sides * ProjectilesAhead);
+    }
+
+    /// <summary>
+    /// With a weapon in the hand, gives the projectiles waiting for this fighter's throws their flight shapes for the
+    /// scale it throws them at, known only now: the first flight of each then makes none. The first fighters' hands
+    /// fill as the match opens, so most are made then; a later thrower of another kind makes them as its hand fills.
+    /// </summary>
+    public void PrepareFlightShapes()
+    {
+        if (ShotPoint != null && ThrownTemplate() is { } template) TemplatePool.Of(Engine).PrepareShapes(template, FlightScale(ShotPoint));
+    }
+
+    /// <summary>The projectile of the chosen weapon, or null (a missing template is reported by the throw that needs it).</summary>
+    private ObjectTemplate? ThrownTemplate()
+    {
+        if (Weapon == null) TakeFamilyLists();
+        var w = ChosenWeapon();
+        if (Weapon == null || w < 0 || w >= Weapon.Weapons.Count) return null;
+        return Engine.Templates.TryGet(Weapon.Weapons[w].PrefabToCreate.Name);
+    }
+
+    /// <summary>The scale a projectile is given under the shot point as it leaves the hand.</summary>
+    private Vector3 ThrownScale => WhatChar == 0 ? new Vector3(1.3f, 2f, 2f) : Vector3.One;
+
+    /// <summary>A thrown projectile's world scale: its scale under the shot point, mirrored when it is thrown leftwards.</summary>
+    private Vector3 FlightScale(Transform shotPoint)
+    {
+        var s = ThrownScale * shotPoint.LossyScale;
+        return IsRight ? s : s with { X = -s.X };
     }
 
     /// <summary>The projectile that weapon <paramref name="weapon"/> of <paramref name="family"/>'s published list throws, or null.</summary>
@@ -228,7 +253,7 @@ public sealed partial class ControlCharacter
         var projectile = TemplatePool.Of(Engine).Take(template, ShotPoint.Position, ShotPoint.Rotation, ShotPoint);
         arrow = projectile;
         var t = projectile.Transform;
-        t.LocalScale = WhatChar == 0 ? new Vector3(1.3f, 2f, 2f) : Vector3.One;
+        t.LocalScale = ThrownScale;
         t.SetParent(null, worldPositionStays: true);
         if (!IsRight) t.LocalScale = t.LocalScale with { X = -t.LocalScale.X };
 

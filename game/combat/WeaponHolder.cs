@@ -121,6 +121,7 @@ public sealed class WeaponHolder : Component
         if (holder == null) Log.Error($"{this}: '{templateName}' has no throw point; the fighter cannot throw");
         CntrlChar.ShotPoint = holder;
         CntrlChar.Anim?.Rebind();
+        CntrlChar.PrepareFlightShapes();
     }
 
     /// <summary>The part that was thrown vanishes from the hand for a moment, then a new one is there.</summary>

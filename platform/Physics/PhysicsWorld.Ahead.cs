@@ -1,3 +1,4 @@
+using System.Numerics;
 using Aether = nkast.Aether.Physics2D;
 
 namespace Arcfall.Platform;
@@ -65,13 +66,42 @@ public sealed partial class PhysicsWorld
         found.Clear();
     }
 
+    /// <summary>
+    /// Gives the colliders of a switched-off copy whose bodies are kept out of the world the shapes they take on those
+    /// bodies as the copy stands now, where they keep none that fits: made on no body, for a take to put on.
+    /// </summary>
+    internal void PrepareShapes(GameObject copy)
+    {
+        // walked through its own lists: a waiting copy's components read as gone to the searches
+        foreach (var component in copy.ComponentList)
+        {
+            if (component is not Collider c || OwnerAhead(c) is not { Body: null } rb) continue;
+            var t = rb.Transform;
+            var key = KeyOn(c, new Vector2(t.Position.X, t.Position.Y), Radians(t.Rotation));
+            var spares = c.SpareFixtures ??= new List<(Aether.Dynamics.Fixture, ShapeKey)>(Collider.SpareShapes);
+            if (spares.Count == Collider.SpareShapes || Fits(spares, c, key)) continue;
+            spares.Add((new Aether.Dynamics.Fixture(c.MakeShape(key.Centre, key.Angle, key.Scale, 1f)), key));
+        }
+        var children = copy.Transform.Children;
+        for (var i = 0; i < children.Count; i++) PrepareShapes(children[i].GameObject);
+    }
+
+    private static bool Fits(List<(Aether.Dynamics.Fixture Fixture, ShapeKey Key)> spares, Collider c, ShapeKey key)
+    {
+        var circle = c is CircleCollider;
+        foreach (var (f, made) in spares)
+            if (key.Fits(made) && (f.Shape is Aether.Collision.Shapes.CircleShape) == circle) return true;
+        return false;
+    }
+
     /// <summary>The rigid body a collider of a switched-off copy will ride once the copy is switched on: as <see cref="Owner"/>, by the components' own switches.</summary>
     private static Rigidbody? OwnerAhead(Collider c)
     {
         for (var t = c.Transform; t != null; t = t.Parent)
         {
-            var rb = t.GameObject.GetComponent<Rigidbody>();
-            if (rb is { Enabled: true, destroyRequested: false } && t.GameObject.ActiveSelf) return rb;
+            // through the object's own list, as a waiting copy's components read as gone to GetComponent
+            foreach (var component in t.GameObject.ComponentList)
+                if (component is Rigidbody { Enabled: true, destroyRequested: false } rb && t.GameObject.ActiveSelf) return rb;
         }
         return null;
     }

@@ -262,13 +262,15 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>What the collider's shape on <paramref name="body"/> is made from as things stand.</summary>
-    private static ShapeKey KeyOn(Collider c, Aether.Dynamics.Body body)
+    private static ShapeKey KeyOn(Collider c, Aether.Dynamics.Body body) => KeyOn(c, new Vector2(body.Position.X, body.Position.Y), body.Rotation);
+
+    /// <summary>What the collider's shape is made from on a body at <paramref name="bodyPos"/>, turned <paramref name="bodyAngle"/> radians.</summary>
+    private static ShapeKey KeyOn(Collider c, Vector2 bodyPos, float bodyAngle)
     {
         // the shape's centre and turn relative to the body, from real world points so mirroring is honoured
         var centreWorld = c.Transform.TransformPoint(c.Offset);
-        var bodyPos = new Vector2(body.Position.X, body.Position.Y);
-        var local = Rotate(centreWorld - bodyPos, -body.Rotation);
-        var angle = Radians(c.Transform.Rotation) - body.Rotation;
+        var local = Rotate(centreWorld - bodyPos, -bodyAngle);
+        var angle = Radians(c.Transform.Rotation) - bodyAngle;
         var s = c.Transform.LossyScale;
         return new ShapeKey(local, angle, new Vector2(s.X, s.Y), c.Extent, c.IsTrigger);
     }

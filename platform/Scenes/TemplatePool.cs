@@ -40,6 +40,25 @@ public sealed class TemplatePool
     /// <summary>Copies of the template waiting in its pool now.</summary>
     public int Waiting(string templateName) => waiting.TryGetValue(templateName, out var s) ? s.Count : 0;
 
+    /// <summary>
+    /// Gives each copy of the template waiting now the shapes its colliders take at world scale <paramref name="scale"/>
+    /// where it has none that fits, so the take that switches them on in play makes none: for a scale known only in
+    /// play, as a thrown projectile's, which its thrower's hand gives it.
+    /// </summary>
+    public void PrepareShapes(ObjectTemplate template, Vector3 scale)
+    {
+        if (!waiting.TryGetValue(template.Name, out var stack)) return;
+        foreach (var copy in stack)
+        {
+            if (copy.Template != template) continue;
+            var t = copy.Root.Transform;
+            var built = t.LocalScale;
+            t.LocalScale = scale / (t.Parent?.LossyScale ?? Vector3.One);
+            PhysicsWorld.Of(engine).PrepareShapes(copy.Root);
+            t.LocalScale = built;
+        }
+    }
+
     /// <summary>A copy of the template at a world position and rotation, under <paramref name="parent"/>: one from the pool, or a new one.</summary>
     public GameObject Take(ObjectTemplate template, Vector3 position, float rotation, Transform? parent = null) =>
         Take(template, position, rotation, parent, local: false);

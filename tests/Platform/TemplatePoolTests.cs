@@ -177,6 +177,41 @@ public class TemplatePoolTests
         Assert.Equal(made, world.ShapesMade - shapes);
     }
 
+    [Theory]
+    // the scale the waiting copies' shapes were made for, the scale the copy flies at, shapes made when it is switched on
+    [InlineData(1.5f, 1.5f, 0)]
+    [InlineData(1.5f, -1.5f, 1)]
+    public void Copies_waiting_get_their_shapes_for_a_scale_known_only_in_play(float madeFor, float flies, int made)
+    {
+        var h = Probes.Run();
+        var e = h.Engine;
+        var pool = TemplatePool.Of(e);
+        var world = PhysicsWorld.Of(e);
+        // a dart whose shape is switched on in flight, as a projectile's is
+        var dart = new ObjectTemplate("Dart", go =>
+        {
+            go.AddComponent<Rigidbody>().UseGravity = false;
+            var tip = go.AddComponent<BoxCollider>();
+            tip.Size = new Vector2(0.4f, 0.1f);
+            tip.Offset = new Vector2(0.5f, 0f);
+            tip.IsTrigger = true;
+            tip.Enabled = false;
+        });
+        pool.Prepare(dart, 2);
+        pool.PrepareShapes(dart, new Vector3(madeFor, 2f, 1f));
+        pool.PrepareShapes(dart, new Vector3(madeFor, 2f, 1f)); // a second hand of the same scale adds none
+
+        var copy = pool.Take(dart, new Vector3(1f, 1f, 0f), 35f);
+        copy.Transform.LocalScale = new Vector3(flies, 2f, 1f);
+        h.Step();
+        var shapes = world.ShapesMade;
+        var tipNow = copy.GetComponent<BoxCollider>()!;
+        Assert.Single(tipNow.SpareFixtures!);
+        tipNow.Enabled = true;
+        Assert.NotNull(tipNow.Fixture);
+        Assert.Equal(made, world.ShapesMade - shapes);
+    }
+
     [Fact]
     public void A_template_the_pool_cannot_reuse_is_not_built_ahead()
     {
