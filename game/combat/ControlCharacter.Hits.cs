@@ -57,7 +57,7 @@ public sealed partial class ControlCharacter
         }
         if (!IsRight && !multipleTouch.IsTwoPlayers) Level()?.AdHowMuch();
         AdHealth(delta);
-        StartCoroutine(nameof(WaitDead), random);
+        StartCoroutine(WaitDead(random));
     }
 
     /// <summary>The loss as the damage text shows it: "-35", and "0" for a hit that takes nothing.</summary>

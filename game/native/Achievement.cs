@@ -35,7 +35,16 @@ public sealed class Achievement : Component
         holder.UnlockAch(i);
     }
 
-    public static void IncrementAch(int i) => HostBridge.Call("IncrementAch", Dec(i) + "_1");
+    public static void IncrementAch(int i) => HostBridge.Call("IncrementAch", Step(i));
+
+    /// <summary>The argument that steps achievement <paramref name="i"/> by one: "12_1"; made once for the indices a game has.</summary>
+    private static string Step(int i)
+    {
+        if (i < 0 || i >= Steps.Length) return Dec(i) + "_1";
+        return Steps[i] ??= Dec(i) + "_1";
+    }
+
+    private static readonly string?[] Steps = new string?[64];
 
     public static void ShowAch() => HostBridge.Call("ShowAch", "");
 
