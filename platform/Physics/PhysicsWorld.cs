@@ -47,7 +47,25 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         world = new Aether.Dynamics.World(new Aether.Common.Vector2(0, -9.81f));
         pairReport = WantsContact;
         world.ContactManager.ContactFilter = pairReport;
+        MakeRoom();
         engine.AddFixedStepSystem(this);
+    }
+
+    /// <summary>Shapes the physics has room for from the start: more than a match holds at once (about 45).</summary>
+    internal const int ShapesRoom = 128;
+
+    /// <summary>
+    /// The broad phase grows its tree and its list of moved shapes by doubling, and never gives the room back. Made
+    /// with room for <see cref="ShapesRoom"/> shapes, it grows in no frame of play: a match's first replacement, the
+    /// first time three fighters stand in the world, doubled its tree (8 KB).
+    /// </summary>
+    private void MakeRoom()
+    {
+        var broadPhase = world.ContactManager.BroadPhase;
+        var ids = new int[ShapesRoom];
+        var nowhere = new Aether.Collision.AABB(new Aether.Common.Vector2(0f, 0f), new Aether.Common.Vector2(0f, 0f));
+        for (var i = 0; i < ids.Length; i++) ids[i] = broadPhase.AddProxy(ref nowhere);
+        for (var i = ids.Length - 1; i >= 0; i--) broadPhase.RemoveProxy(ids[i]);
     }
 
     private static readonly Dictionary<Type, bool> takesTriggers = new();
