@@ -145,6 +145,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     public int BodyCount => world.BodyList.Count;
 
+    /// <summary>Shapes in the world's broad phase now.</summary>
+    internal int ShapeCount => world.ContactManager.BroadPhase.ProxyCount;
+
     /// <summary>Pairs of shapes whose boxes overlap, that the physics tests on every step.</summary>
     internal int ContactCount => world.ContactCount;
 

@@ -178,6 +178,21 @@ public class ShapeReuseTests
         Assert.Same(roundShape, other.Round.Fixture);
     }
 
+    [Fact]
+    public void A_new_world_keeps_none_of_the_shapes_it_made_room_with_and_a_shape_where_they_stood_strikes_as_usual()
+    {
+        var (h, rb, _, heard) = Scene();
+        var world = PhysicsWorld.Of(h.Engine);
+        h.Step();
+        // the wall and the dart, and nothing at the origin where the room was made
+        Assert.Equal(2, world.ShapeCount);
+        rb.Transform.Position = Vector3.Zero;
+        rb.Velocity = new Vector3(5f, 0f, 0f);
+        h.RunGameSeconds(1.5f);
+        Assert.Equal(1, heard.Entered);
+        Assert.Empty(h.Log.Lines);
+    }
+
     /// <summary>Reports when it is switched off: after the body before it, before the shape after it.</summary>
     private sealed class Watcher : Component
     {
