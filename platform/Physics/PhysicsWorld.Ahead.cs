@@ -14,7 +14,8 @@ public sealed partial class PhysicsWorld
     internal void PrepareBodies(GameObject go, bool shapes)
     {
         var made = preparedBodies;
-        MakeBodies(go, shapes, made);
+        MakeBodies(go, made);
+        if (shapes) PrepareShapes(go);
         // the joints are made while their bodies are still in the world, as a joint wakes its bodies when it is made;
         // anchored anywhere, as the take that pins them anchors them where the hinge stands then
         var hinges = preparedHinges;
@@ -30,45 +31,26 @@ public sealed partial class PhysicsWorld
     private readonly List<Aether.Dynamics.Body> preparedBodies = new();
     private readonly List<HingeJoint> preparedHinges = new();
 
-    private void MakeBodies(GameObject go, bool shapes, List<Aether.Dynamics.Body> made)
+    private void MakeBodies(GameObject go, List<Aether.Dynamics.Body> made)
     {
         foreach (var c in go.ComponentList)
             if (c is Rigidbody { Body: null, SpareBody: null } rb)
             {
                 var t = rb.Transform;
                 var body = world.CreateBody(new Aether.Common.Vector2(t.Position.X, t.Position.Y), Radians(t.Rotation));
-                if (shapes) PrepareShapes(rb, body);
                 made.Add(body);
                 rb.SpareBody = body;
             }
         var children = go.Transform.Children;
-        for (var i = 0; i < children.Count; i++) MakeBodies(children[i].GameObject, shapes, made);
-    }
-
-    /// <summary>
-    /// Makes the shape of each collider that will ride <paramref name="rb"/>'s body, from where it stands on the body
-    /// now, and keeps it with the collider as a collider switched off keeps its own: switched on where it fits, it
-    /// puts that shape on instead of making one, give or take the rounding of the pose it was made at.
-    /// </summary>
-    private void PrepareShapes(Rigidbody rb, Aether.Dynamics.Body body)
-    {
-        var found = colliderSearch;
-        rb.GameObject.GetComponentsInChildren(found, includeInactive: true);
-        foreach (var c in found)
-        {
-            if (!c.Enabled || c.SpareFixtures is { Count: > 0 } || OwnerAhead(c) != rb) continue;
-            var spares = c.SpareFixtures ??= new List<(Aether.Dynamics.Fixture, ShapeKey)>(Collider.SpareShapes);
-            var key = KeyOn(c, body);
-            var fixture = body.CreateFixture(c.MakeShape(key.Centre, key.Angle, key.Scale, 1f));
-            body.Remove(fixture);
-            spares.Add((fixture, key));
-        }
-        found.Clear();
+        for (var i = 0; i < children.Count; i++) MakeBodies(children[i].GameObject, made);
     }
 
     /// <summary>
     /// Gives the colliders of a switched-off copy whose bodies are kept out of the world the shapes they take on those
-    /// bodies as the copy stands now, where they keep none that fits: made on no body, for a take to put on.
+    /// bodies as the copy stands now, where they keep none that fits, as a collider switched off keeps its own: made
+    /// on no body, and put on by the take that switches the collider on where it fits, give or take the rounding of
+    /// the pose it was made at. A collider switched off in the copy gets one too (a projectile's is switched on in
+    /// flight).
     /// </summary>
     internal void PrepareShapes(GameObject copy)
     {
@@ -79,18 +61,17 @@ public sealed partial class PhysicsWorld
             var t = rb.Transform;
             var key = KeyOn(c, new Vector2(t.Position.X, t.Position.Y), Radians(t.Rotation));
             var spares = c.SpareFixtures ??= new List<(Aether.Dynamics.Fixture, ShapeKey)>(Collider.SpareShapes);
-            if (spares.Count == Collider.SpareShapes || Fits(spares, c, key)) continue;
+            if (spares.Count == Collider.SpareShapes || AnyFits(spares, c, key)) continue;
             spares.Add((new Aether.Dynamics.Fixture(c.MakeShape(key.Centre, key.Angle, key.Scale, 1f)), key));
         }
         var children = copy.Transform.Children;
         for (var i = 0; i < children.Count; i++) PrepareShapes(children[i].GameObject);
     }
 
-    private static bool Fits(List<(Aether.Dynamics.Fixture Fixture, ShapeKey Key)> spares, Collider c, ShapeKey key)
+    private static bool AnyFits(List<(Aether.Dynamics.Fixture Fixture, ShapeKey Key)> spares, Collider c, ShapeKey key)
     {
-        var circle = c is CircleCollider;
-        foreach (var (f, made) in spares)
-            if (key.Fits(made) && (f.Shape is Aether.Collision.Shapes.CircleShape) == circle) return true;
+        foreach (var spare in spares)
+            if (Fits(spare, c, key)) return true;
         return false;
     }
 

@@ -337,16 +337,19 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private static Aether.Dynamics.Fixture? TakeFitting(List<(Aether.Dynamics.Fixture Fixture, ShapeKey Key)>? spares, Collider c, ShapeKey key)
     {
         if (spares == null) return null;
-        var circle = c is CircleCollider;
         for (var i = spares.Count - 1; i >= 0; i--)
         {
-            var (f, made) = spares[i];
-            if (f.Body != null || !key.Fits(made) || (f.Shape is Aether.Collision.Shapes.CircleShape) != circle) continue;
+            if (!Fits(spares[i], c, key)) continue;
+            var f = spares[i].Fixture;
             spares.RemoveAt(i);
             return f;
         }
         return null;
     }
+
+    /// <summary>A kept shape on no body, of the collider's kind, made from the same values.</summary>
+    private static bool Fits((Aether.Dynamics.Fixture Fixture, ShapeKey Key) spare, Collider c, ShapeKey key) =>
+        spare.Fixture.Body == null && key.Fits(spare.Key) && (spare.Fixture.Shape is Aether.Collision.Shapes.CircleShape) == (c is CircleCollider);
 
     internal void AttachJoint(HingeJoint j)
     {
