@@ -255,7 +255,8 @@ public sealed partial class ControlCharacter
         var t = projectile.Transform;
         t.LocalScale = ThrownScale;
         t.SetParent(null, worldPositionStays: true);
-        if (!IsRight) t.LocalScale = t.LocalScale with { X = -t.LocalScale.X };
+        // the scale its flight shapes were made ahead for
+        t.LocalScale = FlightScale(ShotPoint);
 
         var script = projectile.GetComponent<WeaponScript>();
         if (script != null)

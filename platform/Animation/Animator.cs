@@ -63,11 +63,7 @@ public sealed class Animator : Component
             layers[i] = new LayerRun { State = l.States[l.DefaultState], Time = 0, Weight = i == 0 ? 1 : l.DefaultWeight };
         }
         floats.Clear();
-        // through the read-only view the enumerator is boxed: a fighter's first aim of each life made one
-        if (c.Parameters is Dictionary<string, float> authored)
-            foreach (var kv in authored) floats[kv.Key] = kv.Value;
-        else if (c.Parameters.Count > 0)
-            foreach (var kv in c.Parameters) floats[kv.Key] = kv.Value;
+        foreach (var kv in c.Defaults) floats[kv.Key] = kv.Value;
     }
 
     /// <summary>Plays a state from its start on a layer (or on the first layer that has it when the layer is −1).</summary>

@@ -7,9 +7,12 @@ public sealed class AnimatorController
     {
         if (layers.Count == 0) throw new ArgumentException("A controller needs a base layer");
         Layers = layers;
-        Parameters = parameters ?? new Dictionary<string, float>();
+        Defaults = parameters == null ? new Dictionary<string, float>() : new Dictionary<string, float>(parameters);
     }
 
     public IReadOnlyList<AnimatorLayer> Layers { get; }
-    public IReadOnlyDictionary<string, float> Parameters { get; }
+    public IReadOnlyDictionary<string, float> Parameters => Defaults;
+
+    /// <summary>The parameters' starting values, kept as a dictionary of its own: an animator's reset walks it without boxing an enumerator.</summary>
+    internal Dictionary<string, float> Defaults { get; }
 }

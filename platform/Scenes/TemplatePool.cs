@@ -48,14 +48,15 @@ public sealed class TemplatePool
     public void PrepareShapes(ObjectTemplate template, Vector3 scale)
     {
         if (!waiting.TryGetValue(template.Name, out var stack)) return;
+        var physics = PhysicsWorld.Of(engine);
         foreach (var copy in stack)
         {
             if (copy.Template != template) continue;
             var t = copy.Root.Transform;
-            var built = t.LocalScale;
+            var asBuilt = t.LocalScale;
             t.LocalScale = scale / (t.Parent?.LossyScale ?? Vector3.One);
-            PhysicsWorld.Of(engine).PrepareShapes(copy.Root);
-            t.LocalScale = built;
+            physics.PrepareShapes(copy.Root);
+            t.LocalScale = asBuilt;
         }
     }
 
