@@ -27,13 +27,17 @@ internal sealed class FrameEvents
 
     public readonly Kind Throwing = new(), Striking = new(), Dying = new(), Replacing = new(), Quiet = new();
     public int Throws, Strikes;
-    public int Deaths => dead.Count;
-    public int Replacements => Math.Max(0, fighters.Count - 2);
+    public int Deaths { get; private set; }
+    public int Replacements => Math.Max(0, lives - 2);
 
     private readonly Engine engine;
     private readonly HashSet<WeaponScript> flying = new(), struck = new();
     private readonly List<WeaponScript> now = new();
-    private readonly HashSet<ControlCharacter> fighters = new(), dead = new();
+    // a side's fighter in play and whether its death was counted: a pooled copy's fighter can come back as the same
+    // instance, so a new life is a change of the side's fighter, not a fighter not seen before
+    private readonly ControlCharacter?[] inPlay = new ControlCharacter?[2];
+    private readonly bool[] fallen = new bool[2];
+    private int lives;
 
     public FrameEvents(Engine engine) => this.engine = engine;
 
@@ -57,12 +61,22 @@ internal sealed class FrameEvents
             if (w.IsTriggered && struck.Add(w)) hit++;
         }
         flying.IntersectWith(now);
-        foreach (var c in new[] { multipleTouch.Char1, multipleTouch.Char2 })
-            if (EngineObject.Exists(c))
+        for (var side = 0; side < 2; side++)
+        {
+            var c = side == 0 ? multipleTouch.Char1 : multipleTouch.Char2;
+            if (!EngineObject.Exists(c)) continue;
+            if (c != inPlay[side])
             {
-                if (fighters.Add(c) && fighters.Count > 2) came++;
-                if (c.IsDead && dead.Add(c)) died++;
+                (inPlay[side], fallen[side]) = (c, false);
+                if (++lives > 2) came++;
             }
+            if (c.IsDead && !fallen[side])
+            {
+                fallen[side] = true;
+                died++;
+            }
+        }
+        Deaths += died;
         Throws += threw;
         Strikes += hit;
         if (threw > 0) Throwing.Add(bytes);

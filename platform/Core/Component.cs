@@ -75,18 +75,38 @@ public abstract class Component : EngineObject
     internal Component CloneUnstarted()
     {
         var copy = (Component)MemberwiseClone();
-        copy.destroyed = false;
-        copy.destroyRequested = false;
-        copy.delayedCalls = null;
-        copy.awoken = false;
-        copy.started = false;
-        copy.enableCalled = false;
-        copy.startQueued = false;
-        copy.renewing = false;
-        copy.listed = false;
-        copy.routines = null;
-        if (gameObject != null) copy.creationIndex = gameObject.Engine.NextCreationIndex();
+        copy.ClearEngineState();
         return copy;
+    }
+
+    /// <summary>
+    /// Made again, in place, what <see cref="CloneUnstarted"/> makes of <paramref name="authored"/>: its field values
+    /// and none of its engine state. For a pooled copy's spare, which nothing of the engine holds any more.
+    /// </summary>
+    internal void RefillFrom(Component authored)
+    {
+        AuthoredFields.Copy(authored, this);
+        enabled = authored.enabled;
+        gameObject = authored.gameObject;
+        ClearEngineState();
+    }
+
+    /// <summary>Nothing in the engine holds it: off every per-frame list and start queue, with no routine or delayed call.</summary>
+    internal bool Unheld => !listed && !startQueued && delayedCalls == null && (routines == null || routines.Count == 0);
+
+    private void ClearEngineState()
+    {
+        destroyed = false;
+        destroyRequested = false;
+        delayedCalls = null;
+        awoken = false;
+        started = false;
+        enableCalled = false;
+        startQueued = false;
+        renewing = false;
+        listed = false;
+        routines = null;
+        if (gameObject != null) creationIndex = gameObject.Engine.NextCreationIndex();
     }
 
     /// <summary>Sets the enabled flag as it was authored, with no OnEnable or OnDisable: the copy is not in play.</summary>

@@ -68,7 +68,7 @@ internal sealed class Lifecycle
         if (o.update) updaters.Add(c);
         if (o.late) lateUpdaters.Add(c);
         if (o.fixedStep) fixedUpdaters.Add(c);
-        c.listed = true;
+        c.listed = o.update || o.late || o.fixedStep;
     }
 
     private static bool Overrides(Type type, string name)
@@ -321,6 +321,7 @@ internal sealed class Lifecycle
     {
         if (!c.destroyed) return false;
         c.listed = false;
+        c.startQueued = false;
         return true;
     };
 
@@ -427,10 +428,9 @@ internal sealed class Lifecycle
                             listsDirty = true;
                         }
                         var old = c;
-                        c = authored.CloneUnstarted();
+                        c = copy.MakeAnew(k, i);
                         // the old one's routines all stopped when it went back: its empty list serves the new one
                         (c.routines, old.routines) = (old.routines, null);
-                        n.Components[i] = c;
                     }
                     list.Add(c);
                     c.destroyed = false;

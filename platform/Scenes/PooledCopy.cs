@@ -18,6 +18,11 @@ internal sealed class PooledCopy
         public required bool[] Enabled;
         /// <summary>For a component made anew on each take: its authored values, kept from before its first Awake; else null.</summary>
         public required Component?[] Authored;
+        /// <summary>
+        /// For a component made anew on each take: the instance the next take makes it in, given its authored values
+        /// again (the one before the one in play, or one made with the copy); else null.
+        /// </summary>
+        public required Component?[] Spares;
         public Vector3 Position;
         public float Rotation;
         public Vector3 Scale;
@@ -101,6 +106,29 @@ internal sealed class PooledCopy
             foreach (var c in n.Components) AuthoredState.BuildAhead(c);
     }
 
+    /// <summary>
+    /// The component of node <paramref name="k"/> at <paramref name="i"/> made anew for a take, from its authored
+    /// values: in the spare instance when nothing of the engine holds it any more, else in a new one; the one it
+    /// replaces becomes the spare. A reference still held to the one it replaces reads as destroyed until the take
+    /// after next.
+    /// </summary>
+    public Component MakeAnew(int k, int i)
+    {
+        var n = nodes[k];
+        var authored = n.Authored[i]!;
+        var spare = n.Spares[i];
+        Component made;
+        if (spare is { Unheld: true })
+        {
+            spare.RefillFrom(authored);
+            made = spare;
+        }
+        else made = authored.CloneUnstarted();
+        n.Spares[i] = n.Components[i];
+        n.Components[i] = made;
+        return made;
+    }
+
     /// <summary>After a take made its components anew: each link points at the component's new one.</summary>
     public void Relink()
     {
@@ -123,18 +151,24 @@ internal sealed class PooledCopy
         var components = go.ComponentList.ToArray();
         var enabled = new bool[components.Length];
         var authored = new Component?[components.Length];
+        var spares = new Component?[components.Length];
         for (var i = 0; i < components.Length; i++)
         {
             enabled[i] = components[i].Enabled;
             // its shapes are kept when the copy goes back: the list they are kept in comes with the copy, not with
             // the frame it first goes back in
             if (components[i] is Collider collider) collider.SpareFixtures ??= new(Collider.SpareShapes);
-            if (AuthoredState.WayFor(components[i]) == AuthoredState.Way.Replace) authored[i] = components[i].CloneUnstarted();
+            if (AuthoredState.WayFor(components[i]) == AuthoredState.Way.Replace)
+            {
+                authored[i] = components[i].CloneUnstarted();
+                spares[i] = authored[i]!.CloneUnstarted();
+                AuthoredFields.Prepare(components[i].GetType());
+            }
             else if (AuthoredState.Restorer(components[i]) is { } restore) restores.Add(restore);
         }
         nodes.Add(new Node
         {
-            Object = go, Parent = parent, Children = children, Components = components, Enabled = enabled, Authored = authored,
+            Object = go, Parent = parent, Children = children, Components = components, Enabled = enabled, Authored = authored, Spares = spares,
             Position = t.LocalPosition, Rotation = t.LocalRotation, Scale = t.LocalScale, Layout = (t as RectTransform)?.Layout, Active = go.ActiveSelf,
             Name = go.Name, Tag = go.Tag,
         });

@@ -53,6 +53,57 @@ public class TemplatePoolTests
         Assert.Equal(1, pool.Built("Crate"));
     }
 
+    /// <summary>A game component's own values at two levels of its type, one of them private to its base.</summary>
+    private class TallyBase : Component
+    {
+        private string label = "authored";
+        public string Label { get => label; set => label = value; }
+    }
+
+    private sealed class Tally : TallyBase
+    {
+        public int Count = 3;
+        public Vector3 Spot = new(1f, 2f, 3f);
+        public int Starts;
+        protected internal override void Start() => Starts++;
+    }
+
+    [Theory]
+    // how the three lives follow each other → whether the third is made in the first one's instance
+    [InlineData("a frame apart", true)]
+    [InlineData("in one frame", false)]
+    public void A_component_made_anew_is_made_in_the_one_of_two_lives_before_once_nothing_of_the_engine_holds_it(string how, bool reused)
+    {
+        var h = Probes.Run();
+        var pool = TemplatePool.Of(h.Engine);
+        var crate = new ObjectTemplate("Crate", go => go.AddComponent<Tally>());
+        var lives = new List<Tally>();
+        for (var life = 0; life < 3; life++)
+        {
+            var copy = pool.Take(crate, Vector3.Zero, 0f);
+            var tally = copy.GetComponent<Tally>()!;
+            lives.Add(tally);
+            if (how == "a frame apart") h.Step();
+            (tally.Count, tally.Label, tally.Spot) = (life + 10, "life " + life, Vector3.Zero);
+            if (life < 2) h.Engine.DestroyImmediate(copy);
+        }
+        h.Step();
+        var third = lives[2];
+        Assert.Equal(reused, ReferenceEquals(lives[0], third));
+        Assert.NotSame(lives[1], third);
+        // the life before reads as destroyed, whichever instance the third one is made in
+        Assert.False(EngineObject.Exists(lives[1]));
+        // each life starts from the authored values and starts once
+        Assert.Equal((12, "life 2", Vector3.Zero), (third.Count, third.Label, third.Spot));
+        Assert.Equal(1, third.Starts);
+        h.Engine.DestroyImmediate(third.GameObject);
+        var fourth = pool.Take(crate, Vector3.Zero, 0f).GetComponent<Tally>()!;
+        Assert.Equal((3, "authored", new Vector3(1f, 2f, 3f), 0), (fourth.Count, fourth.Label, fourth.Spot, fourth.Starts));
+        h.Step();
+        Assert.Equal(1, fourth.Starts);
+        Assert.Equal(1, pool.Built("Crate"));
+    }
+
     [Fact]
     public void A_copy_whose_life_changed_what_it_is_made_of_or_that_finds_its_pool_full_is_destroyed()
     {
