@@ -115,11 +115,11 @@ public sealed class InstantiateCharacter : Component
         InstantiateChar(false);
     }
 
-    /// <summary>How many sides' fighters come from <paramref name="template"/>: this box's, and the other side's too when its fighter does.</summary>
-    private int SidesOn(ObjectTemplate template)
+    /// <summary>The other side's box when its fighter comes from <paramref name="template"/> too; else null.</summary>
+    private GameObject? OtherBoxOn(ObjectTemplate template)
     {
         var other = Transform.Position.X < 0 ? multipleTouch.Char2 : multipleTouch.Char1;
-        return Exists(other) && other.MyCase is { } box && box != GameObject && box.GetComponent<InstantiateCharacter>() is { } spawner && spawner.prefab == template ? 2 : 1;
+        return Exists(other) && other.MyCase is { } box && box != GameObject && box.GetComponent<InstantiateCharacter>() is { } spawner && spawner.prefab == template ? box : null;
     }
 
     /// <summary>The fighter template of <paramref name="family"/> at upgrade <paramref name="which"/> in the published lists, or null.</summary>
@@ -176,17 +176,17 @@ public sealed class InstantiateCharacter : Component
         prefab = template;
 
         var pool = TemplatePool.Of(Engine);
-        var fighter = Engine.Building(() =>
-        {
-            // a fighter that fell is used again once its body has gone
-            var go = pool.Take(template, template.Position, template.Rotation);
-            go.SetActive(false);
-            return go;
-        });
+        // where both sides' fighters come from this template, a copy built for one side may come out on the other:
+        // the copies waiting get this side's shapes before one comes out, and the other side's once more are built
+        var otherBox = OtherBoxOn(template);
+        if (otherBox != null) pool.PrepareShapes(template, Transform);
+        // a fighter that fell is used again once its body has gone
+        var fighter = pool.TakeSwitchedOff(template);
         // and one waits ahead for each side on this template, so the replacement that comes while this one still lies
         // there builds nothing; it is built as it will stand in a box on this side
-        var copies = FightersAhead * SidesOn(template);
+        var copies = FightersAhead * (otherBox != null ? 2 : 1);
         pool.Prepare(template, copies, placedUnder: Transform);
+        if (otherBox != null) pool.PrepareShapes(template, otherBox.Transform);
         item = fighter;
         ControlChar = fighter.GetComponent<ControlCharacter>();
         if (ControlChar == null)

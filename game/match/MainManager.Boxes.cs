@@ -64,13 +64,8 @@ public sealed partial class MainManager
         }
         var template = BoxTemplate(online);
         if (template == null) return null;
-        var box = Engine.Building(() =>
-        {
-            // from its pool: a box that went with its fallen fighter comes back for a later one
-            var go = TemplatePool.Of(Engine).Take(template, template.Position, template.Rotation);
-            go.SetActive(false);
-            return go;
-        });
+        // from its pool: a box that went with its fallen fighter comes back for a later one
+        var box = TemplatePool.Of(Engine).TakeSwitchedOff(template);
         return (box, charCase);
     }
 

@@ -86,6 +86,22 @@ public sealed class TemplatePool
     }
 
     /// <summary>
+    /// A copy placed as the template places itself, at the top of the scene, and switched off before anything of it
+    /// wakes: for a caller that places it and then switches it on, so it wakes where it stands.
+    /// </summary>
+    public GameObject TakeSwitchedOff(ObjectTemplate template)
+    {
+        engine.Lifecycle.BeginBuild();
+        try
+        {
+            var go = Take(template, template.Position, template.Rotation);
+            go.SetActive(false);
+            return go;
+        }
+        finally { engine.Lifecycle.EndBuild(); }
+    }
+
+    /// <summary>
     /// Builds copies of the template ahead, until the pool has built <paramref name="count"/> of them in all (at most
     /// <see cref="Keep"/>): copies out in play come back to it, so a second fighter with the same weapon builds none.
     /// The play that takes them later builds nothing. They are built under a switched-off holder: nothing of them
@@ -127,6 +143,31 @@ public sealed class TemplatePool
         finally
         {
             engine.DestroyImmediate(holder);
+        }
+    }
+
+    /// <summary>
+    /// Gives each copy of the template waiting now the shapes its colliders take when it stands under
+    /// <paramref name="placedUnder"/> as the template places itself, where it has none that fits: for a template whose
+    /// copies stand on two sides, each side mirrored its own way, so a copy built ahead for one side makes none when
+    /// it is taken for the other. Each copy hangs there only for the walk, with nothing of it switched on.
+    /// </summary>
+    public void PrepareShapes(ObjectTemplate template, Transform placedUnder)
+    {
+        if (!waiting.TryGetValue(template.Name, out var stack)) return;
+        var physics = PhysicsWorld.Of(engine);
+        foreach (var copy in stack)
+        {
+            if (copy.Template != template) continue;
+            var root = copy.Root;
+            var t = root.Transform;
+            var (scene, position, rotation, scale) = (root.ownScene, t.LocalPosition, t.LocalRotation, t.LocalScale);
+            t.RejoinForPool(placedUnder, placedUnder.ChildCount);
+            (t.LocalPosition, t.LocalRotation, t.LocalScale) = (template.Position, template.Rotation, template.Scale);
+            physics.PrepareShapes(root);
+            t.LeaveForPool();
+            (t.LocalPosition, t.LocalRotation, t.LocalScale) = (position, rotation, scale);
+            root.ownScene = scene;
         }
     }
 

@@ -190,6 +190,7 @@ public class TemplatePoolTests
     [InlineData("placed under the side", "the side", 0)]
     [InlineData("placed under the side", "a side mirrored the other way", 1)]
     [InlineData("with no place", "the side", 1)]
+    [InlineData("placed under the side, its shapes made while waiting for the other side too", "a side mirrored the other way", 0)]
     public void A_copy_built_ahead_under_its_side_has_its_shapes_made_for_that_pose(string built, string takenUnder, int made)
     {
         var h = Probes.Run();
@@ -212,15 +213,17 @@ public class TemplatePoolTests
             side.Transform.LocalScale = new Vector3(0.5f * mirror, 0.5f, 1f);
             return side;
         });
-        var right = Side(-1f);
+        var (right, left) = (Side(-1f), Side(1f));
         pool.Prepare(crate, 1, placedUnder: built == "with no place" ? null : right.Transform);
+        if (built.Contains("while waiting")) pool.PrepareShapes(crate, left.Transform);
         h.Step();
-        // built in an active parent, nothing of it woke, and its holder went
+        // built in an active parent, nothing of it woke, and its holder went; made ready for the other side, it
+        // waits as it waited
         Assert.Empty(journal.Of("Crate"));
-        Assert.Equal(0, right.Transform.ChildCount);
+        Assert.Equal((0, 0, 1), (right.Transform.ChildCount, left.Transform.ChildCount, pool.Waiting("Crate")));
 
         var shapes = world.ShapesMade;
-        var under = takenUnder == "the side" ? right : Side(1f);
+        var under = takenUnder == "the side" ? right : left;
         var copy = pool.Take(crate, under.Transform);
         h.Step();
         Assert.Equal(1, pool.Built("Crate"));
