@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arcfall.Game.Data;
 using Arcfall.Game.Match;
 using Arcfall.Game.Online;
 using Arcfall.Platform;
@@ -11,7 +10,7 @@ namespace Arcfall.Game.Combat;
 /// person uses, in an endless loop of fixed waits. It holds its fire until the tutorial has ended, while the fighter
 /// it aims at is dead, while play is paused and while its own fighter is frozen.
 /// </summary>
-public sealed class ComputerPlayer : Component
+public sealed partial class ComputerPlayer : Component
 {
     private static class Keys
     {
@@ -50,10 +49,10 @@ public sealed class ComputerPlayer : Component
         else Log.Error($"{this}: no fighter to drive");
     }
 
-    protected override void Start() => StartCoroutine(WaitAttack());
+    protected override void Start() => RunRoutine(attackLoop.Restart(this));
 
     /// <summary>Starts one more attack loop beside the running one.</summary>
-    public void Attack() => StartCoroutine(WaitAttack());
+    public void Attack() => StartCoroutine(new WaitAttack().Restart(this));
 
     /// <summary>
     /// The player's fighter is there and alive, play is allowed, and this fighter lives and is not frozen. A fallen
@@ -80,47 +79,6 @@ public sealed class ComputerPlayer : Component
     /// The aim is worked out as seen from the right-hand side; the left-hand fighter sees the arena mirrored.
     /// </summary>
     private float Facing => Exists(CntrChar) && CntrChar.IsRight ? -1f : 1f;
-
-    private IEnumerator<RoutineWait> WaitAttack()
-    {
-        // one pass is one cycle; looping here rather than starting a fresh routine each time keeps a match free of
-        // per-cycle garbage, and behaves the same
-        while (true)
-        {
-            var here = Transform.Position;
-            Me = new Vector2(here.X * Facing, here.Y);
-            if (Prefs.Tutorial.Read(Engine.Store) != Keys.TutorialDone)
-            {
-                yield return IdlePoll;
-                continue;
-            }
-
-            if (LevelManager.CanPlay && Exists(CntrChar) && !CntrChar.IsFrozen && Opponent is { } opponent && Exists(opponent))
-            {
-                var there = opponent.Transform.Position;
-                Other = new Vector2(there.X * Facing, there.Y);
-                float t;
-                if (Me.Y > 0) t = Other.Y > 0 ? Me.X - Other.Y : Other.Y + Me.X;
-                else t = Other.Y > 0 ? Other.Y - Me.X : -Me.X - Other.Y;
-                Compare = MathF.Abs(t) / 10f;
-            }
-            yield return Look;
-
-            if (Guard) CntrChar!.DownClick(0.1f, Other.Y);
-            yield return Draw;
-
-            if (Guard) TakeAim(CntrChar!);
-            yield return Hold;
-
-            if (Guard && CntrChar!.Fill != null && CntrChar.Fill.FillAmount > ControlCharacter.ThrowThreshold)
-            {
-                CntrChar.UpClick();
-                // online the other device throws on a lifted finger; the computer's release stands for one
-                if (multipleTouch.IsMultiPlayer && CntrChar.IsLocal && CntrChar.Multi!.Player is { } own) own.IsFiring = true;
-            }
-            yield return Recover;
-        }
-    }
 
     // a demo's throws since the opponent last lost health, and its health then
     private int demoMisses;

@@ -16,8 +16,6 @@ public sealed partial class ControlCharacter
     public const float BodyLife = 5f;
     /// <summary>The stepped achievements a headshot kill in a mission counts towards, in this order.</summary>
     public static readonly int[] HeadShotAchievements = { 10, 11, 12 };
-    /// <summary>Waits hold only their length, so every hit and fall waits on the same ones.</summary>
-    private static readonly WaitForSeconds FallPlain = new(1f), FallHead = new(0.6f), FallBack = new(0.9f);
 
     /// <summary>Health lost (in hundredths) and flinch strength of a hit of kind <paramref name="kind"/>.</summary>
     public static (float loss, float flinch) HitOf(int kind, float damage, float armor) => kind switch
@@ -57,7 +55,7 @@ public sealed partial class ControlCharacter
         }
         if (!IsRight && !multipleTouch.IsTwoPlayers) Level()?.AdHowMuch();
         AdHealth(delta);
-        StartCoroutine(WaitDead(random));
+        RunRoutine(WaitDead(random));
     }
 
     /// <summary>The loss as the damage text shows it: "-35", and "0" for a hit that takes nothing.</summary>
@@ -118,60 +116,6 @@ public sealed partial class ControlCharacter
     private void EndFlinch() => SetLayer(HitLayer, 0f);
 
     /// <summary>The death: the weapon drops, the fall plays, the body goes limp, and a replacement is asked for.</summary>
-    private IEnumerator<RoutineWait> WaitDead(int random)
-    {
-        if (multipleTouch.IsMultiPlayer) DieOnline();
-        IsDead = true;
-        if (Bow != null)
-        {
-            Bow.Transform.SetParent(null, worldPositionStays: true);
-            Bow.IsKinematic = false;
-            Bow.UseGravity = true;
-        }
-        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.SetActive(true);
-        yield return WaitForEndOfFrame.Instance;
-
-        if (IsFrozen) IceAction(false);
-        if (IsShield) ShieldAction(false);
-        if (MainManager.instance is { } main) main.SetScore(IsRight);
-        else Log.Warning($"{this}: no match controller; the death scores nothing");
-
-        switch (random)
-        {
-            case 0:
-                HideHealthBar();
-                Anim?.Play(Keys.Fall, BaseLayer);
-                yield return FallPlain;
-                break;
-            case 1:
-                // the bar stays up, showing the headshot
-                Anim?.Play(Keys.Fall2, BaseLayer);
-                yield return FallHead;
-                break;
-            case 2:
-                HideHealthBar();
-                Anim?.Play(Keys.Fall3, BaseLayer);
-                yield return FallBack;
-                break;
-        }
-
-        if (Anim != null) Anim.Enabled = false;
-        yield return WaitForEndOfFrame.Instance;
-
-        foreach (var body in RagDoll)
-        {
-            if (body == null) continue;
-            body.IsKinematic = false;
-            body.UseGravity = true;
-        }
-        RagdollFloor.Under(GameObject, RagDoll);
-        if (MyCase != null && MyCase.GetComponent<InstantiateCharacter>() is { } spawner) spawner.IsMoving = false;
-        Invoke(nameof(Create), ReplaceDelay);
-        Destroy(MyCase, BoxLife);
-        if (Bow != null) Destroy(Bow.GameObject, WeaponLife);
-        Destroy(GameObject, BodyLife);
-    }
-
     private void HideHealthBar()
     {
         if (HealthBar != null) HealthBar.GameObject.SetActive(false);

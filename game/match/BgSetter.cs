@@ -54,7 +54,7 @@ public sealed class BgSetter : Component
                 break;
             case Box:
                 RemoveChildren();
-                StartCoroutine(nameof(Create));
+                RunRoutine(Create());
                 break;
             case StaticSlot:
                 RemoveChildren();
@@ -89,10 +89,33 @@ public sealed class BgSetter : Component
     }
 
     /// <summary>The arena's decoration under the fighter, at the end of this frame.</summary>
-    public IEnumerator<RoutineWait> Create()
+    public IEnumerator<RoutineWait> Create() => placing.Restart(this);
+
+    // made with the setter and shared by the instances a pooled box makes anew from it, one life at a time, so a
+    // replacement's box makes nothing for it
+    private readonly PlaceAtEndOfFrame placing = new();
+
+    private sealed class PlaceAtEndOfFrame : RoutineSteps
     {
-        yield return WaitForEndOfFrame.Instance;
-        item = Place(Template(Arena()?.BoxPrefabb), pooled: true);
+        private BgSetter setter = null!;
+
+        public RoutineSteps Restart(BgSetter owner)
+        {
+            setter = owner;
+            return Restart();
+        }
+
+        protected override bool Next(ref int step, out RoutineWait? wait)
+        {
+            if (step == 0)
+            {
+                (step, wait) = (1, WaitForEndOfFrame.Instance);
+                return true;
+            }
+            wait = null;
+            setter.item = setter.Place(setter.Template(setter.Arena()?.BoxPrefabb), pooled: true);
+            return false;
+        }
     }
 
     /// <summary>The arena's static obstacle set, at the end of this frame.</summary>

@@ -129,6 +129,13 @@ public abstract class Component : EngineObject
 
     public Routine StartCoroutine(IEnumerator<RoutineWait> routine) => Engine.Routines.Start(this, routine, null);
 
+    /// <summary>
+    /// Starts a routine whose handle the caller does not keep (it cannot be waited for or stopped by itself; stopping
+    /// the component's routines stops it): the engine uses the handle again once the routine is done, so with a kept
+    /// body (<see cref="RoutineSteps"/>) starting it makes nothing.
+    /// </summary>
+    public void RunRoutine(IEnumerator<RoutineWait> routine) => Engine.Routines.Run(this, routine);
+
     /// <summary>Starts the routine method of this component with the given name (optionally one argument).</summary>
     public Routine StartCoroutine(string method, object? arg = null)
     {

@@ -38,9 +38,9 @@ public sealed class RectTransform : Transform
         }
     }
 
-    public Vector2 AnchorMin { get => anchorMin; set => KeepPosition(() => anchorMin = value); }
-    public Vector2 AnchorMax { get => anchorMax; set => KeepPosition(() => anchorMax = value); }
-    public Vector2 Pivot { get => pivot; set => KeepPosition(() => pivot = value); }
+    public Vector2 AnchorMin { get => anchorMin; set => KeepPosition(ref anchorMin, value); }
+    public Vector2 AnchorMax { get => anchorMax; set => KeepPosition(ref anchorMax, value); }
+    public Vector2 Pivot { get => pivot; set => KeepPosition(ref pivot, value); }
 
     /// <summary>Anchors, pivot and size delta as they stand, set as they are given: a pooled copy records and puts back its layout this way (its position on its own).</summary>
     internal (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 SizeDelta) Layout
@@ -108,10 +108,11 @@ public sealed class RectTransform : Transform
         return local.X >= r.X && local.X <= r.X + r.Width && local.Y >= r.Y && local.Y <= r.Y + r.Height;
     }
 
-    private void KeepPosition(Action change)
+    // an anchor or the pivot changes with the anchored position kept
+    private void KeepPosition(ref Vector2 field, Vector2 value)
     {
         var anchored = AnchoredPosition;
-        change();
+        field = value;
         AnchoredPosition = anchored;
     }
 }

@@ -24,7 +24,24 @@ public sealed class Routine : RoutineWait
         Top = body;
     }
 
-    public Component Owner { get; }
+    /// <summary>Started with no handle handed out (<see cref="Component.RunRoutine"/>): the engine uses it again once it is done.</summary>
+    internal bool Unhanded;
+
+    /// <summary>Made again for another run of <paramref name="owner"/>, as a new one is.</summary>
+    internal void Renew(Component owner, IEnumerator<RoutineWait> body)
+    {
+        Owner = owner;
+        Top = body;
+        Outer?.Clear();
+        Kind = WaitKind.NextFrame;
+        Until = 0;
+        Condition = null;
+        Awaited = null;
+        LastStepFrame = 0;
+        IsDone = false;
+    }
+
+    public Component Owner { get; private set; }
     /// <summary>The method name it was started by, when started by name.</summary>
     public string? Name { get; }
     public bool IsDone { get; internal set; }

@@ -14,17 +14,42 @@ internal sealed class RoutineRunner
     public Routine Start(Component owner, IEnumerator<RoutineWait> body, string? name)
     {
         var r = new Routine(owner, body, name);
+        Begin(r, name);
+        return r;
+    }
+
+    /// <summary>A routine whose handle no one is given: its handle is used again once it is done, so starting it makes nothing but its body.</summary>
+    public void Run(Component owner, IEnumerator<RoutineWait> body)
+    {
+        Routine r;
+        if (unhanded.Count > 0)
+        {
+            r = unhanded.Pop();
+            r.Renew(owner, body);
+        }
+        else r = new Routine(owner, body, null) { Unhanded = true };
+        // not started: no pass will hand it back
+        if (!Begin(r, null)) unhanded.Push(r);
+    }
+
+    /// <summary>Done handles of routines started with none handed out, for the next such start.</summary>
+    private readonly Stack<Routine> unhanded = new();
+
+    /// <summary>Lists the routine and runs it up to its first wait; false, with it done, when its component is inactive.</summary>
+    private bool Begin(Routine r, string? name)
+    {
+        var owner = r.Owner;
         if (!owner.IsActiveAndEnabled)
         {
             engine.Log.Warning($"{owner}: routine {name ?? "?"} not started, the component is inactive");
             r.IsDone = true;
-            return r;
+            return false;
         }
         (owner.routines ??= new List<Routine>()).Add(r);
         running.Add(r);
         // like a plain call, the body runs up to its first wait at once
         Step(r);
-        return r;
+        return true;
     }
 
     public void Stop(Routine r)
@@ -63,7 +88,7 @@ internal sealed class RoutineRunner
             if (r.IsDone || r.Kind == Routine.WaitKind.EndOfFrame || r.LastStepFrame == frame) continue;
             if (IsOver(r)) Step(r);
         }
-        running.RemoveAll(static r => r.IsDone);
+        DropDone();
     }
 
     public void ResumeEndOfFrame()
@@ -73,7 +98,20 @@ internal sealed class RoutineRunner
         pass.AddRange(running);
         foreach (var r in pass)
             if (!r.IsDone && r.Kind == Routine.WaitKind.EndOfFrame) Step(r);
-        running.RemoveAll(static r => r.IsDone);
+        DropDone();
+    }
+
+    /// <summary>The done routines leave the running list; the handles no one was given wait for the next start.</summary>
+    private void DropDone()
+    {
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (!r.IsDone) running[kept++] = r;
+            else if (r.Unhanded) unhanded.Push(r);
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private bool IsOver(Routine r) => r.Kind switch

@@ -76,6 +76,80 @@ public class RoutineTests
         Assert.Equal(new[] { "step 0@1", "step 0@1", "step 1@2", "done@2", "done@3" }, p.Journal.Entries.Where(x => !x.StartsWith("A.")));
     }
 
+    /// <summary>A kept body with the steps of <see cref="Steps"/>: noted and waited twice, then done.</summary>
+    private sealed class KeptSteps : RoutineSteps
+    {
+        private Probe probe = null!;
+        private RoutineWait wait = null!;
+
+        public RoutineSteps Restart(Probe p, RoutineWait w)
+        {
+            (probe, wait) = (p, w);
+            return Restart();
+        }
+
+        protected override bool Next(ref int step, out RoutineWait? next)
+        {
+            next = wait;
+            if (step < 2)
+            {
+                probe.Journal.Add($"step {step++}@{probe.Time.FrameCount}");
+                return true;
+            }
+            probe.Journal.Add($"done@{probe.Time.FrameCount}");
+            return false;
+        }
+    }
+
+    public static TheoryData<string> KeptWaits => new() { "next frame", "end of frame", "0.1 s" };
+
+    [Theory]
+    [MemberData(nameof(KeptWaits))]
+    public void A_kept_body_runs_as_the_iterator_with_its_steps_does_and_started_again_runs_over_from_its_first_step(string kind)
+    {
+        var h = Probes.Run();
+        var (a, b) = (Probes.Add(h.Engine, new Journal(), "A"), Probes.Add(h.Engine, new Journal(), "B"));
+        h.Step();
+        RoutineWait wait = kind == "next frame" ? WaitForNextFrame.Instance : kind == "end of frame" ? WaitForEndOfFrame.Instance : new WaitForSeconds(0.1f);
+        var kept = new KeptSteps();
+        for (var run = 0; run < 2; run++)
+        {
+            a.Journal.Clear();
+            b.Journal.Clear();
+            a.StartCoroutine(Steps(a, wait));
+            b.RunRoutine(kept.Restart(b, wait));
+            h.RunGameSeconds(0.5f);
+            var steps = a.Journal.Entries.Where(x => !x.StartsWith("A.", StringComparison.Ordinal)).ToArray();
+            Assert.Equal(3, steps.Length);
+            Assert.Equal(steps, b.Journal.Entries.Where(x => !x.StartsWith("B.", StringComparison.Ordinal)));
+        }
+    }
+
+    [Fact]
+    public void A_routine_started_with_no_handle_given_stops_with_its_component_and_its_handle_serves_the_next_such_start_once_done()
+    {
+        var h = Probes.Run();
+        var p = Probes.Add(h.Engine, new Journal(), "A");
+        var held = p.StartCoroutine(Steps(p, WaitForNextFrame.Instance, count: 0));
+        Assert.True(held.IsDone);
+        p.RunRoutine(Steps(p, WaitForNextFrame.Instance, count: 5));
+        var unheld = p.routines![0];
+        // a handle someone holds is never used again
+        Assert.NotSame(held, unheld);
+        p.Enabled = false;
+        Assert.True(unheld.IsDone);
+        p.Enabled = true;
+        h.Step();
+        // done and dropped by a routine pass: the next start without a handle runs in it, as a new one
+        p.RunRoutine(Steps(p, WaitForNextFrame.Instance, count: 1));
+        Assert.Same(unheld, p.routines![0]);
+        Assert.False(unheld.IsDone);
+        h.Step(2);
+        Assert.True(unheld.IsDone);
+        Assert.True(held.IsDone);
+        Assert.Equal(2, p.Journal.Entries.Count(x => x.StartsWith("done@", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_routine_started_in_an_update_resumes_in_the_next_frame_not_later_in_this_one()
     {
