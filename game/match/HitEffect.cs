@@ -15,7 +15,7 @@ public sealed class HitEffect : Component
     public SpriteRenderer? Flash;
     /// <summary>Size of the flash at the start and at the end, as a multiple of its authored size.</summary>
     public float FlashFrom = 0.4f, FlashTo = 1.3f;
-    /// <summary>The thrown pieces, with their starting velocities in world units per second.</summary>
+    /// <summary>The thrown pieces, with their starting velocities in world units per second (set both with <see cref="Scatter"/>).</summary>
     public SpriteRenderer[] Shards = Array.Empty<SpriteRenderer>();
     public Vector2[] ShardVelocity = Array.Empty<Vector2>();
     /// <summary>Downward pull on the shards, world units per second squared.</summary>
@@ -28,6 +28,19 @@ public sealed class HitEffect : Component
     private Color flashColor;
     private Color[] shardColor = Array.Empty<Color>();
 
+    /// <summary>The pieces it throws and their starting velocities; what it keeps of each piece is made with them, so a burst makes nothing.</summary>
+    public void Scatter(SpriteRenderer[] shards, Vector2[] velocity)
+    {
+        (Shards, ShardVelocity) = (shards, velocity);
+        SizeState();
+    }
+
+    private void SizeState()
+    {
+        if (velocity.Length != Shards.Length) velocity = new Vector2[Shards.Length];
+        if (shardColor.Length != Shards.Length) shardColor = new Color[Shards.Length];
+    }
+
     protected override void Awake() => Burst();
 
     /// <summary>Shown again from its pool: it bursts anew, as a fresh one wakes.</summary>
@@ -36,8 +49,7 @@ public sealed class HitEffect : Component
     private void Burst()
     {
         age = 0f;
-        if (velocity.Length != Shards.Length) velocity = new Vector2[Shards.Length];
-        if (shardColor.Length != Shards.Length) shardColor = new Color[Shards.Length];
+        SizeState();
         for (var i = 0; i < Shards.Length; i++)
         {
             // each burst scatters a little differently

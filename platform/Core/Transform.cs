@@ -19,6 +19,9 @@ public class Transform
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
     public Transform GetChild(int i) => children[i];
+
+    /// <summary>Makes room ahead for <paramref name="count"/> children, so hanging that many in it later makes nothing.</summary>
+    public void MakeRoomForChildren(int count) => children.EnsureCapacity(count);
     public string Name => GameObject.Name;
 
     public Transform Root

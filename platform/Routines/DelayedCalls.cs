@@ -8,17 +8,27 @@ namespace Arcfall.Platform;
 internal sealed class DelayedCalls
 {
     private readonly Engine engine;
-    private readonly PriorityQueue<DelayedCall, (double Due, long Order)> queue = new();
+    /// <summary>
+    /// Entries made with the engine, and the room its lists start with: more than a match has pending at once, so
+    /// its calls and delayed destroys come from the spares and no list grows in play.
+    /// </summary>
+    public const int EntriesAhead = 64;
+
+    private readonly PriorityQueue<DelayedCall, (double Due, long Order)> queue = new(EntriesAhead);
     /// <summary>Repeats and calls made during a pass: queued after it, so none runs twice in one frame.</summary>
-    private readonly List<DelayedCall> held = new();
-    private readonly List<DelayedCall> compacting = new();
-    private readonly Stack<DelayedCall> spare = new();
+    private readonly List<DelayedCall> held = new(EntriesAhead);
+    private readonly List<DelayedCall> compacting = new(EntriesAhead);
+    private readonly Stack<DelayedCall> spare = new(EntriesAhead);
     private long nextOrder;
     /// <summary>Cancelled entries still in the queue or held.</summary>
     private int dead;
     private bool running;
 
-    public DelayedCalls(Engine engine) => this.engine = engine;
+    public DelayedCalls(Engine engine)
+    {
+        this.engine = engine;
+        for (var i = 0; i < EntriesAhead; i++) spare.Push(new DelayedCall());
+    }
 
     /// <summary>Calls and destroys still to come.</summary>
     public int PendingCount => queue.Count + held.Count - dead;

@@ -24,7 +24,16 @@ public sealed class Routine : RoutineWait
         Top = body;
     }
 
-    /// <summary>Started with no handle handed out (<see cref="Component.RunRoutine"/>): the engine uses it again once it is done.</summary>
+    /// <summary>A spare handle, made ahead for a routine started with none given out.</summary>
+    internal Routine()
+    {
+        Owner = null!;
+        Top = null!;
+        Unhanded = true;
+        IsDone = true;
+    }
+
+    /// <summary>Started with no handle given out (<see cref="Component.RunRoutine"/>): the engine uses it again once it is done.</summary>
     internal bool Unhanded;
 
     /// <summary>Made again for another run of <paramref name="owner"/>, as a new one is.</summary>

@@ -4,10 +4,17 @@ namespace Arcfall.Platform;
 internal sealed class RoutineRunner
 {
     private readonly Engine engine;
-    private readonly List<Routine> running = new();
-    private readonly List<Routine> pass = new();
+    /// <summary>Handles for routines started with none given out, and the room the lists start with: more than a match runs at once.</summary>
+    public const int RoutinesAhead = 16;
 
-    public RoutineRunner(Engine engine) => this.engine = engine;
+    private readonly List<Routine> running = new(RoutinesAhead * 2);
+    private readonly List<Routine> pass = new(RoutinesAhead * 2);
+
+    public RoutineRunner(Engine engine)
+    {
+        this.engine = engine;
+        for (var i = 0; i < RoutinesAhead; i++) unhanded.Push(new Routine());
+    }
 
     public int Count => running.Count;
 
@@ -32,8 +39,8 @@ internal sealed class RoutineRunner
         if (!Begin(r, null)) unhanded.Push(r);
     }
 
-    /// <summary>Done handles of routines started with none handed out, for the next such start.</summary>
-    private readonly Stack<Routine> unhanded = new();
+    /// <summary>Done handles of routines started with none given out, for the next such start.</summary>
+    private readonly Stack<Routine> unhanded = new(RoutinesAhead);
 
     /// <summary>Lists the routine and runs it up to its first wait; false, with it done, when its component is inactive.</summary>
     private bool Begin(Routine r, string? name)

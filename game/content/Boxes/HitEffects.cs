@@ -72,8 +72,7 @@ public static class HitEffects
         root.AddComponent<EffectSound>().Sound = look.Sound;
         var effect = root.AddComponent<HitEffect>();
         effect.Flash = flash;
-        effect.Shards = shards;
-        effect.ShardVelocity = velocity;
+        effect.Scatter(shards, velocity);
         effect.Lifetime = look.Lifetime;
         effect.ShardGravity = look.Gravity;
     }

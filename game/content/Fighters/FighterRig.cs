@@ -142,11 +142,16 @@ public static class FighterRig
         return built;
     }
 
+    /// <summary>Projectiles a hit zone has room for ahead.</summary>
+    private const int StuckInZone = 4;
+
     private static void Zone(Engine engine, GameObject bone, Bone b, string name, ControlCharacter? fighter)
     {
         var zone = engine.CreateObject(name, bone.Transform);
         zone.Tag = WeaponScript.PlayerTag;
         zone.Transform.LocalPosition = new Vector3(b.ZoneAt.X, b.ZoneAt.Y, 0f);
+        // projectiles that strike the zone hang in it: room for a few, made with the fighter, so a strike makes none
+        zone.Transform.MakeRoomForChildren(StuckInZone);
         if (b.ZoneSize.Y <= 0)
         {
             var circle = zone.AddComponent<CircleCollider>();
