@@ -17,8 +17,19 @@ public abstract class Component : EngineObject
     internal bool listed;
     /// <summary>Taken again from a pool: <see cref="Renew"/> runs where a fresh copy's Awake would.</summary>
     internal bool renewing;
-    /// <summary>Its running routines; made with its first one.</summary>
-    internal List<Routine>? routines;
+    /// <summary>The newest of its running routines; the rest follow it.</summary>
+    internal Routine? routines;
+
+    /// <summary>How many routines it runs now.</summary>
+    internal int RoutineCount
+    {
+        get
+        {
+            var n = 0;
+            for (var r = routines; r != null; r = r.NextOfOwner) n++;
+            return n;
+        }
+    }
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public Transform Transform => GameObject.Transform;
@@ -92,7 +103,7 @@ public abstract class Component : EngineObject
     }
 
     /// <summary>Nothing in the engine holds it: off every per-frame list and start queue, with no routine or delayed call.</summary>
-    internal bool Unheld => !listed && !startQueued && delayedCalls == null && (routines == null || routines.Count == 0);
+    internal bool Unheld => !listed && !startQueued && delayedCalls == null && routines == null;
 
     private void ClearEngineState()
     {

@@ -427,10 +427,7 @@ internal sealed class Lifecycle
                             c.destroyed = true;
                             listsDirty = true;
                         }
-                        var old = c;
                         c = copy.MakeAnew(k, i);
-                        // the old one's routines all stopped when it went back: its empty list serves the new one
-                        (c.routines, old.routines) = (old.routines, null);
                     }
                     list.Add(c);
                     c.destroyed = false;

@@ -16,6 +16,8 @@ public sealed class Routine : RoutineWait
     internal Func<bool>? Condition;
     internal Routine? Awaited;
     internal int LastStepFrame;
+    /// <summary>Its neighbours among its owner's running routines, newest first.</summary>
+    internal Routine? PreviousOfOwner, NextOfOwner;
 
     internal Routine(Component owner, IEnumerator<RoutineWait> body, string? name)
     {
@@ -47,6 +49,7 @@ public sealed class Routine : RoutineWait
         Condition = null;
         Awaited = null;
         LastStepFrame = 0;
+        PreviousOfOwner = NextOfOwner = null;
         IsDone = false;
     }
 

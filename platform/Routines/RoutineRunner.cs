@@ -52,7 +52,7 @@ internal sealed class RoutineRunner
             r.IsDone = true;
             return false;
         }
-        (owner.routines ??= new List<Routine>()).Add(r);
+        Link(r);
         running.Add(r);
         // like a plain call, the body runs up to its first wait at once
         Step(r);
@@ -63,24 +63,45 @@ internal sealed class RoutineRunner
     {
         if (r.IsDone) return;
         r.IsDone = true;
-        r.Owner.routines?.Remove(r);
+        Unlink(r);
     }
 
     public void StopByName(Component owner, string name)
     {
-        // from the end: a stop takes only that routine off the list
-        var list = owner.routines;
-        if (list == null) return;
-        for (var i = list.Count - 1; i >= 0; i--)
-            if (i < list.Count && list[i].Name == name) Stop(list[i]);
+        for (var r = owner.routines; r != null;)
+        {
+            var next = r.NextOfOwner;
+            if (r.Name == name) Stop(r);
+            r = next;
+        }
     }
 
     public void StopAll(Component owner)
     {
-        var list = owner.routines;
-        if (list == null) return;
-        for (var i = list.Count - 1; i >= 0; i--)
-            if (i < list.Count) Stop(list[i]);
+        for (var r = owner.routines; r != null;)
+        {
+            var next = r.NextOfOwner;
+            Stop(r);
+            r = next;
+        }
+    }
+
+    /// <summary>Puts the routine first in its owner's chain: the owner keeps its routines as a chain, so starting one makes no list.</summary>
+    private static void Link(Routine r)
+    {
+        var owner = r.Owner;
+        r.PreviousOfOwner = null;
+        r.NextOfOwner = owner.routines;
+        if (r.NextOfOwner != null) r.NextOfOwner.PreviousOfOwner = r;
+        owner.routines = r;
+    }
+
+    private static void Unlink(Routine r)
+    {
+        if (r.PreviousOfOwner != null) r.PreviousOfOwner.NextOfOwner = r.NextOfOwner;
+        else if (r.Owner.routines == r) r.Owner.routines = r.NextOfOwner;
+        if (r.NextOfOwner != null) r.NextOfOwner.PreviousOfOwner = r.PreviousOfOwner;
+        r.PreviousOfOwner = r.NextOfOwner = null;
     }
 
     /// <summary>Resumes every routine whose wait is over, except the end-of-frame ones.</summary>

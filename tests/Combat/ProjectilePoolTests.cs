@@ -58,7 +58,7 @@ public class ProjectilePoolTests
             lines.Add($"{new string(' ', depth)}{go.Name} [{go.Tag}] active {go.ActiveSelf}{placement}");
             foreach (var c in go.Components)
             {
-                lines.Add($"{new string(' ', depth)} {c.GetType().Name} enabled {c.Enabled} routines {c.routines?.Count ?? 0} calls {c.DelayedCallCount}");
+                lines.Add($"{new string(' ', depth)} {c.GetType().Name} enabled {c.Enabled} routines {c.RoutineCount} calls {c.DelayedCallCount}");
                 switch (c)
                 {
                     case Rigidbody rb:

@@ -133,7 +133,7 @@ public class RoutineTests
         var held = p.StartCoroutine(Steps(p, WaitForNextFrame.Instance, count: 0));
         Assert.True(held.IsDone);
         p.RunRoutine(Steps(p, WaitForNextFrame.Instance, count: 5));
-        var unheld = p.routines![0];
+        var unheld = p.routines!;
         // a handle someone holds is never used again
         Assert.NotSame(held, unheld);
         p.Enabled = false;
@@ -142,7 +142,7 @@ public class RoutineTests
         h.Step();
         // done and dropped by a routine pass: the next start without a handle runs in it, as a new one
         p.RunRoutine(Steps(p, WaitForNextFrame.Instance, count: 1));
-        Assert.Same(unheld, p.routines![0]);
+        Assert.Same(unheld, p.routines);
         Assert.False(unheld.IsDone);
         h.Step(2);
         Assert.True(unheld.IsDone);
