@@ -93,6 +93,8 @@ public sealed partial class MainManager : Component
             CreateFall();
             CreateBox(0);
             CreateBox(1);
+            // placed, and their spawners start a frame from now, taking their first fighters from these
+            PrepareDuel();
             Invoke(nameof(CheckSingleBg), ArenaDrawDelay);
         }
         else if (Mode() == 2)
@@ -141,6 +143,20 @@ public sealed partial class MainManager : Component
         PrepareEffects();
         PrepareBoxes();
         PrepareOpponents();
+    }
+
+    /// <summary>
+    /// Two players of one family fight with the same fighters on both sides, so a copy that fell on one side may come
+    /// back on the other: its copies are built ahead for both sides (one in play on each, and each one's replacement),
+    /// each with the shapes of both sides' mirroring, so no copy makes its shapes in play.
+    /// </summary>
+    private void PrepareDuel()
+    {
+        if (ValueSave.WhatChar1 != ValueSave.WhatChar2 || item == null || item2 == null) return;
+        if (InstantiateCharacter.TemplateOf(Engine, ValueSave.WhatChar1, WeaponsManager.ChracterCurrect) is not { } template) return;
+        var pool = TemplatePool.Of(Engine);
+        pool.Prepare(template, InstantiateCharacter.FightersAhead * 2, placedUnder: item.Transform);
+        pool.PrepareShapes(template, item2.Transform);
     }
 
     /// <summary>

@@ -28,6 +28,9 @@ public sealed partial class PhysicsWorld
         made.Clear();
     }
 
+    /// <summary>Shapes made ahead for colliders of copies not in play, since the world was made.</summary>
+    internal int ShapesMadeAhead { get; private set; }
+
     private readonly List<Aether.Dynamics.Body> preparedBodies = new();
     private readonly List<HingeJoint> preparedHinges = new();
 
@@ -63,6 +66,7 @@ public sealed partial class PhysicsWorld
             var spares = c.SpareFixtures ??= new List<(Aether.Dynamics.Fixture, ShapeKey)>(Collider.SpareShapes);
             if (spares.Count == Collider.SpareShapes || AnyFits(spares, c, key)) continue;
             spares.Add((new Aether.Dynamics.Fixture(c.MakeShape(key.Centre, key.Angle, key.Scale, 1f)), key));
+            ShapesMadeAhead++;
         }
         var children = copy.Transform.Children;
         for (var i = 0; i < children.Count; i++) PrepareShapes(children[i].GameObject);

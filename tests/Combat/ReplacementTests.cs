@@ -143,6 +143,37 @@ public class ReplacementTests
     }
 
     [Fact]
+    public void Two_players_on_one_fighter_fight_with_copies_that_have_both_sides_shapes_so_none_is_made_in_play()
+    {
+        var h = MatchRun.Begin(MatchRun.TwoPlayers, 7, () => { ValueSave.WhatChar1 = 1; ValueSave.WhatChar2 = 1; });
+        // no bonus falls: a bonus's first fall makes its own shape, which is not what this is about
+        MainManager.instance!.CancelInvoke(nameof(MainManager.FallObjRandom));
+        // the first fighters' hands fill, and their projectiles get their shapes
+        h.RunGameSeconds(1f);
+        var world = PhysicsWorld.Of(h.Engine);
+        var pool = TemplatePool.Of(h.Engine);
+        var template = MatchRun.Left.GameObject.Name;
+        int Made() => world.ShapesMade + world.ShapesMadeAhead;
+        var made = Made();
+        // the sides each copy has stood on
+        var sides = new Dictionary<GameObject, HashSet<string>>();
+        void Note(string side, ControlCharacter f) => (sides.TryGetValue(f.GameObject, out var s) ? s : sides[f.GameObject] = new()).Add(side);
+        // falls on both sides in turn, until copies have come back on the side they did not stand on before
+        for (var round = 0; round < 4; round++)
+        {
+            Note("left", MatchRun.Left);
+            Note("right", MatchRun.Right);
+            MatchRun.Left.EDRagDoll(1, 1000f);
+            h.RunGameSeconds(7f);
+            MatchRun.Right.EDRagDoll(1, 1000f);
+            h.RunGameSeconds(7f);
+        }
+        Assert.Equal(InstantiateCharacter.FightersAhead * 2, pool.Built(template));
+        Assert.Contains(sides.Values, s => s.Count == 2);
+        Assert.Equal(made, Made());
+    }
+
+    [Fact]
     public void A_box_goes_with_its_fallen_fighter_and_comes_back_for_a_later_one_placed_full_and_dressed()
     {
         var h = MatchRun.Begin(MatchRun.Survive);
