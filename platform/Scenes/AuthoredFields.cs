@@ -1,13 +1,13 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Arcfall.Platform;
 
 /// <summary>
 /// Copies a game component's own field values, those of its type and of every base below <see cref="Component"/>,
 /// from one instance to another of the same type: what <see cref="object.MemberwiseClone"/> gives a new one, given to
-/// one that exists, with nothing made. The copy is compiled once per type. Read-only fields are left alone: they are
+/// one that exists, with nothing made. The copy is emitted once per type. Read-only fields are left alone: they are
 /// set when an instance is made, and every instance made anew from the same authored values shares them already.
 /// </summary>
 internal static class AuthoredFields
@@ -25,16 +25,22 @@ internal static class AuthoredFields
 
     private static Action<Component, Component> Build(Type type)
     {
-        var from = Expression.Parameter(typeof(Component), "from");
-        var to = Expression.Parameter(typeof(Component), "to");
-        var source = Expression.Convert(from, type);
-        var target = Expression.Convert(to, type);
-        var copies = new List<Expression>();
+        // (from, to) => { ((T)to).f = ((T)from).f; ... } for each field, emitted directly
+        var method = new DynamicMethod($"CopyAuthored_{type.Name}", null, [typeof(Component), typeof(Component)], typeof(AuthoredFields).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
         const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (var k = type; k != null && k != typeof(Component); k = k.BaseType)
             foreach (var f in k.GetFields(declared))
-                if (!f.IsInitOnly) copies.Add(Expression.Assign(Expression.Field(target, f), Expression.Field(source, f)));
-        Expression body = copies.Count == 0 ? Expression.Empty() : Expression.Block(copies);
-        return Expression.Lambda<Action<Component, Component>>(body, from, to).Compile();
+            {
+                if (f.IsInitOnly) continue;
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Stfld, f);
+            }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, Component>>();
     }
 }
