@@ -38,6 +38,7 @@ public sealed class Animator : Component
         if (Controller == null || bindings != null) return;
         bindings = new PoseBindings(Transform, PoseLayout.Of(Controller), Log);
         layers = new LayerRun[Controller.Layers.Count];
+        floats.EnsureCapacity(Controller.Defaults.Count);
     }
 
     /// <summary>Back to the initial pose, the default states and weights, and the default parameters.</summary>

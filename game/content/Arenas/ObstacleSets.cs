@@ -67,11 +67,15 @@ public static class ObstacleSets
         }
     }
 
+    /// <summary>Projectiles a piece has room for ahead.</summary>
+    private const int StuckInPiece = 4;
+
     private static GameObject Piece(GameObject root, string name, Sprite art, Vector2 size, Vector2 pivot)
     {
         var go = root.Engine.CreateObject(name, root.Transform);
-        // a projectile that strikes it stops and stays in it
+        // a projectile that strikes it stops and stays in it: room for a few, made with the piece, so a strike makes none
         go.Tag = WeaponScript.FinishTag;
+        go.Transform.MakeRoomForChildren(StuckInPiece);
         var picture = go.AddComponent<SpriteRenderer>();
         picture.Sprite = art;
         picture.Size = size;

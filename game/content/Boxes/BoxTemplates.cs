@@ -120,6 +120,8 @@ public static class BoxTemplates
         spawner.DemageAdd = damage;
         spawner.Shield = shield.GameObject;
         spawner.Ice = ice.GameObject;
+        // its fighter is placed through it on the way into the arena: room for it beside the box's own parts
+        rt.MakeRoomForChildren(rt.ChildCount + 1);
     }
 
     /// <summary>The setter that puts the arena's piece under the fighter, its top surface at the fighter's feet.</summary>
