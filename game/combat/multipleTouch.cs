@@ -19,9 +19,10 @@ public sealed class multipleTouch : Component
     /// <summary>The right-hand fighter (player 2 or the computer).</summary>
     public static ControlCharacter? Char2;
     /// <summary>One record per touch that has begun and not yet ended.</summary>
-    public List<touchLocation> touches = new();
-    /// <summary>Records of ended touches, filled in again by the next ones.</summary>
-    private readonly Stack<touchLocation> spareTouches = new();
+    public List<touchLocation> touches = new(FingersAhead);
+    /// <summary>Records of ended touches, filled in again by the next ones; made with the router for as many fingers as two players use.</summary>
+    private readonly Stack<touchLocation> spareTouches = new(FingersAhead);
+    private const int FingersAhead = 4;
     /// <summary>Two players share this screen (saved mode 1).</summary>
     public static bool IsTwoPlayers;
     /// <summary>Online duel (saved mode 2).</summary>
@@ -35,7 +36,11 @@ public sealed class multipleTouch : Component
 
     private Camera? cam;
 
-    protected override void Awake() => cam = GetComponent<Camera>();
+    protected override void Awake()
+    {
+        cam = GetComponent<Camera>();
+        for (var i = spareTouches.Count; i < FingersAhead; i++) spareTouches.Push(new touchLocation(-1, 0f));
+    }
 
     protected override void Update()
     {

@@ -11,7 +11,7 @@ internal sealed class Lifecycle
     private readonly List<Component> fixedUpdaters = new();
     private List<Component> startQueue = new();
     private List<Component> startRunning = new();
-    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<EngineObject> destroyQueue = new(64);
     private readonly List<Component> pendingAwake = new();
     private readonly Stack<List<Component>> spareBatches = new();
     private int buildDepth;

@@ -23,6 +23,9 @@ public sealed class TemplatePool
     /// <summary>Copies kept per template; more going back at once are destroyed.</summary>
     public const int Keep = 32;
 
+    /// <summary>Copies a template's waiting list has room for when it is made: more than a match keeps of one.</summary>
+    private const int Room = 16;
+
     private static readonly ConditionalWeakTable<Engine, TemplatePool> pools = new();
     private readonly Engine engine;
     private readonly Dictionary<string, Stack<PooledCopy>> waiting = new(StringComparer.Ordinal);
@@ -223,7 +226,8 @@ public sealed class TemplatePool
     {
         if (!waiting.TryGetValue(name, out var s))
         {
-            s = new Stack<PooledCopy>();
+            // with room for the copies a match keeps of a template, so one going back makes nothing
+            s = new Stack<PooledCopy>(Room);
             waiting[name] = s;
         }
         return s;

@@ -130,6 +130,8 @@ public static class BoxTemplates
         var slot = UiBuild.Rect(engine, "ArenaPiece", box, UiBuild.Center, UiBuild.Center,
             new Vector2(0f, FighterOffsetY - BoxPieces.TopAboveMiddle), Vector2.Zero);
         slot.GameObject.AddComponent<BgSetter>().whatIs = BgSetter.Box;
+        // the piece, and the one it replaces while that one goes at the end of the frame
+        slot.MakeRoomForChildren(2);
     }
 
     // the damage number shows beside the head, below the bar, and floats up while it shows

@@ -172,8 +172,6 @@ public static class FighterRig
     private static GameObject Hand(Engine engine, GameObject forearm, string name)
     {
         var hand = engine.CreateObject(name, forearm.Transform);
-        // a new held model comes in while the one it replaces still hangs there until the end of the frame
-        hand.Transform.MakeRoomForChildren(2);
         // a hair behind the forearm, so the fist closes over the weapon's grip
         hand.Transform.LocalPosition = new Vector3(Grip.X, Grip.Y, 0.002f);
         return hand;

@@ -111,6 +111,8 @@ public static class FighterTemplates
         var hand = archer ? rig.HandFar : rig.HandNear;
         var bow = engine.CreateObject("Bow", hand.Transform);
         bow.Transform.LocalRotation = archer ? FighterPoses.BowHoldTurn : FighterPoses.NearHoldTurn;
+        // a new held model comes in while the one it replaces still hangs there until the end of the frame
+        bow.Transform.MakeRoomForChildren(2);
         return bow;
     }
 }
