@@ -23,7 +23,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private Dictionary<long, (Collider a, Collider b)> touching = new(64);
     private Dictionary<long, (Collider a, Collider b)> touchingNow = new(64);
     private readonly List<(Collider a, Collider b, Contact phase)> events = new(64);
-    private readonly List<Collider> leftBehind = new();
+    private readonly List<Collider> leftBehind = new(16);
     /// <summary>Bodies and shapes of objects torn down, shapeless and out of the world, for the next bodies made (a replacement fighter's).</summary>
     private readonly Stack<Aether.Dynamics.Body> spareBodies = new(SparesKept);
     private readonly List<(Aether.Dynamics.Fixture Fixture, ShapeKey Key)> spareShapes = new(SparesKept);

@@ -200,8 +200,11 @@ internal sealed class PooledCopy
         return true;
     }
 
-    /// <summary>Parts moved out of the copy and destroyed while it was out, set aside until it goes back: the part and its node.</summary>
-    private readonly List<(GameObject Part, int Node)> parked = new();
+    /// <summary>
+    /// Parts moved out of the copy and destroyed while it was out, set aside until it goes back: the part and its node;
+    /// with room for one (a fighter's dropped weapon) made with the copy.
+    /// </summary>
+    private readonly List<(GameObject Part, int Node)> parked = new(1);
 
     /// <summary>
     /// Sets aside a part of the copy that is being destroyed after its life moved it out of the copy (a fighter's
