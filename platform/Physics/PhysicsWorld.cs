@@ -15,10 +15,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private static readonly ConditionalWeakTable<Engine, PhysicsWorld> worlds = new();
     private readonly Engine engine;
     private readonly Aether.Dynamics.World world;
-    private readonly List<Rigidbody> bodies = new();
-    private readonly List<Collider> looseColliders = new();
-    private readonly List<HingeJoint> pendingJoints = new();
-    private readonly List<HingeJoint> joints = new();
+    // with room for a match's bodies and hinges (three ragdolls, their weapons and the projectiles in flight)
+    private readonly List<Rigidbody> bodies = new(128);
+    private readonly List<Collider> looseColliders = new(16);
+    private readonly List<HingeJoint> pendingJoints = new(64);
+    private readonly List<HingeJoint> joints = new(64);
     // sized for a busy arena up front, so a fresh match does not grow them in its first strikes
     private Dictionary<long, (Collider a, Collider b)> touching = new(64);
     private Dictionary<long, (Collider a, Collider b)> touchingNow = new(64);

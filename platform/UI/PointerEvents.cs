@@ -6,9 +6,10 @@ namespace Arcfall.Platform;
 internal sealed class PointerEvents
 {
     private readonly Engine engine;
-    private readonly Dictionary<int, Button?> pressed = new();
-    private readonly List<Canvas> canvases = new();
-    private readonly List<Graphic> graphics = new();
+    // sized ahead for the fingers of two players and a busy screen, so the first touches grow nothing
+    private readonly Dictionary<int, Button?> pressed = new(4);
+    private readonly List<Canvas> canvases = new(8);
+    private readonly List<Graphic> graphics = new(64);
     private Button? hovered;
 
     public PointerEvents(Engine engine) => this.engine = engine;
