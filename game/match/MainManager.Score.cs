@@ -23,8 +23,9 @@ public sealed partial class MainManager
         var p = PlayerSelectt[side];
         p.ScoreCount += 1;
         if (p.Score != null)
-            p.Score.Text = TextManager.GetText(Keys.ScoreText) + p.ScoreCount.ToString(CultureInfo.InvariantCulture);
-        Log.Info($"Point to player {side + 1}: {Score(0)} to {Score(1)}");
+            p.Score.Text = ScoreTextOf(p.ScoreCount);
+        // made only for a log that keeps it
+        if (Log.Takes(LogLevel.Info)) Log.Info($"Point to player {side + 1}: {Score(0)} to {Score(1)}");
         if (p.ScoreCount != WinningScore || matchOver) return;
         // the other side's tenth point after the end must not end the match a second time
         matchOver = true;
@@ -36,6 +37,29 @@ public sealed partial class MainManager
     }
 
     private bool matchOver;
+
+    // the score texts by count, made as the match starts for the language's text then, so a point makes none; a
+    // point past the end, or a language changed meanwhile, makes its text when it comes
+    private readonly string?[] scoreTexts = new string?[WinningScore + 3];
+    private string? scorePrefix;
+
+    private string ScoreTextOf(int count)
+    {
+        var prefix = TextManager.GetText(Keys.ScoreText);
+        if (prefix != scorePrefix)
+        {
+            scorePrefix = prefix;
+            Array.Clear(scoreTexts);
+        }
+        if (count < 0 || count >= scoreTexts.Length) return prefix + count.ToString(CultureInfo.InvariantCulture);
+        return scoreTexts[count] ??= prefix + count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Makes the texts of every count up to a match's end and a little past it.</summary>
+    private void PrepareScoreTexts()
+    {
+        for (var i = 0; i < scoreTexts.Length; i++) ScoreTextOf(i);
+    }
 
     private int Points(int side) => side < PlayerSelectt.Count ? PlayerSelectt[side].ScoreCount : 0;
 

@@ -228,6 +228,7 @@ public sealed partial class MainManager : Component
     private void ResetScores()
     {
         foreach (var p in PlayerSelectt) p.ScoreCount = 0;
+        PrepareScoreTexts();
     }
 
     private void ShowScores(bool on)

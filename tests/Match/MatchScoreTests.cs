@@ -1,4 +1,5 @@
 using Arcfall.Game.Data;
+using Arcfall.Game.Locale;
 using Arcfall.Game.Match;
 
 namespace Arcfall.Tests.Match;
@@ -44,5 +45,25 @@ public class MatchScoreTests
         Assert.Contains(h.Log.Lines, l => l.Text == "Match over: 0 to 10, player 2 won");
         Assert.Equal("Score: 10", h.LabelText("Score2"));
         Assert.True(h.Shows(LevelManager.instance!.TwoWinPanel!.Name));
+    }
+
+    [Fact]
+    public void The_score_reads_its_count_in_the_language_shown_now_past_the_end_of_the_match_too()
+    {
+        var h = MatchRun.Begin(MatchRun.TwoPlayers);
+        try
+        {
+            for (var i = 0; i < 2; i++) MatchRun.Main.SetScore(true);
+            Assert.Equal("Score: 2", h.LabelText("Score2"));
+            TextManager.SetLanguage("local_de");
+            MatchRun.Main.SetScore(true);
+            Assert.Equal("Punkte: 3", h.LabelText("Score2"));
+            for (var i = 0; i < 11; i++) MatchRun.Main.SetScore(true);
+            Assert.Equal("Punkte: 14", h.LabelText("Score2"));
+        }
+        finally
+        {
+            TextManager.SetLanguage("local_en");
+        }
     }
 }
