@@ -196,10 +196,30 @@ public sealed partial class ControlCharacter
     private Vector3 ThrownScale => WhatChar == 0 ? new Vector3(1.3f, 2f, 2f) : Vector3.One;
 
     /// <summary>A thrown projectile's world scale: its scale under the shot point, mirrored when it is thrown leftwards.</summary>
-    private Vector3 FlightScale(Transform shotPoint)
+    private Vector3 FlightScale(Transform shotPoint) => FlightScale(shotPoint, IsRight);
+
+    private Vector3 FlightScale(Transform shotPoint, bool isRight)
     {
         var s = ThrownScale * shotPoint.LossyScale;
-        return IsRight ? s : s with { X = -s.X };
+        return isRight ? s : s with { X = -s.X };
+    }
+
+    /// <summary>
+    /// For a fighter copy built ahead where it will stand, switched off: its projectiles' flight shapes for the
+    /// scale its hand will give them, made now as its hand filling in play would make them. A held model is put in
+    /// its hand for the reading and goes back to its pool.
+    /// </summary>
+    public static void PrepareFlightShapes(GameObject copy, ObjectTemplate held, ObjectTemplate projectile)
+    {
+        var fighter = copy.GetComponent<ControlCharacter>();
+        var hand = copy.GetComponentInChildren<WeaponHolder>(includeInactive: true);
+        if (fighter == null || hand == null) return;
+        var pool = TemplatePool.Of(copy.Engine);
+        var model = pool.Take(held, hand.Transform);
+        // the side its box stands on, as the box tells the fighter when it places it
+        if (model.GetComponent<SetHolderPrefab>()?.HolderForWeapon is { } shot)
+            pool.PrepareShapes(projectile, fighter.FlightScale(shot, isRight: copy.Transform.Position.X <= 0));
+        copy.Engine.DestroyImmediate(model);
     }
 
     /// <summary>The projectile that weapon <paramref name="weapon"/> of <paramref name="family"/>'s published list throws, or null.</summary>

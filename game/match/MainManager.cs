@@ -175,13 +175,16 @@ public sealed partial class MainManager : Component
         var own = Prefs.Character.Read(store);
         foreach (var opponent in levels[LevelManager.Level].Characters)
         {
-            if (InstantiateCharacter.TemplateOf(Engine, opponent.What, opponent.Upgrade) is { } template)
-                pool.Prepare(template, InstantiateCharacter.FightersAhead, placedUnder: item2?.Transform);
+            var projectile = ControlCharacter.ProjectileOf(Engine, opponent.What, Prefs.Select(opponent.What).Read(store));
+            if (projectile != null) pool.Prepare(projectile, ControlCharacter.ProjectilesAhead * (opponent.What == own ? 2 : 1));
             // the model in its hand, which a mission fighter keeps as its level has it
-            if (WeaponHolder.TemplateOf(Engine, opponent.What, WeaponHolder.HeldAtLevel(opponent.Upgrade)) is { } held)
-                pool.Prepare(held, InstantiateCharacter.FightersAhead);
-            if (ControlCharacter.ProjectileOf(Engine, opponent.What, Prefs.Select(opponent.What).Read(store)) is { } projectile)
-                pool.Prepare(projectile, ControlCharacter.ProjectilesAhead * (opponent.What == own ? 2 : 1));
+            var held = WeaponHolder.TemplateOf(Engine, opponent.What, WeaponHolder.HeldAtLevel(opponent.Upgrade));
+            if (held != null) pool.Prepare(held, InstantiateCharacter.FightersAhead);
+            // each fighter built with its hand filled for a moment, so its projectiles get the shapes of the scale
+            // that hand gives them now rather than when it fills in play
+            if (InstantiateCharacter.TemplateOf(Engine, opponent.What, opponent.Upgrade) is { } template)
+                pool.Prepare(template, InstantiateCharacter.FightersAhead, placedUnder: item2?.Transform,
+                    whileBuilt: held != null && projectile != null ? fighter => ControlCharacter.PrepareFlightShapes(fighter, held, projectile) : null);
         }
     }
 

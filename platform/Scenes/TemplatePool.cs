@@ -112,9 +112,10 @@ public sealed class TemplatePool
     /// pool cannot reuse is not built ahead.
     /// Given <paramref name="placedUnder"/>, the parent a take will place them under as the template places itself,
     /// they are built there, still switched off, and their colliders' shapes are made for that pose too: a fighter's
-    /// hit zones, whose shapes depend on its side's mirroring and scale.
+    /// hit zones, whose shapes depend on its side's mirroring and scale. <paramref name="whileBuilt"/> is given each
+    /// copy built, still standing there switched off, before it goes to the pool.
     /// </summary>
-    public void Prepare(ObjectTemplate template, int count, Transform? placedUnder = null)
+    public void Prepare(ObjectTemplate template, int count, Transform? placedUnder = null, Action<GameObject>? whileBuilt = null)
     {
         count = Math.Min(count, Keep);
         if (Built(template.Name) >= count || refused.Contains(template.Name)) return;
@@ -137,6 +138,7 @@ public sealed class TemplatePool
                 finally { engine.Lifecycle.ListingHeld = false; }
                 PhysicsWorld.Of(engine).PrepareBodies(go, shapes: placedUnder != null);
                 go.pooledIn?.BuildAhead();
+                whileBuilt?.Invoke(go);
                 var before = Waiting(template.Name);
                 engine.DestroyImmediate(go);
                 // refused, or not taken back: building more would only build garbage

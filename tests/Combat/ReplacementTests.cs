@@ -224,4 +224,27 @@ public class ReplacementTests
         Assert.Equal(WeaponHolder.HeldAtLevel((int)right.Upgrade), right.BowScript!.Count);
         Assert.NotNull(right.BowScript.item);
     }
+
+    [Fact]
+    public void A_missions_later_opponents_fill_their_hands_with_their_projectiles_shapes_made_ahead()
+    {
+        var h = MatchRun.Begin(MatchRun.Missions, 7, (Prefs.Level.Key, 14));
+        // no bonus falls: a bonus's first fall makes its own shape, which is not what this is about
+        MainManager.instance!.CancelInvoke(nameof(MainManager.FallObjRandom));
+        h.RunGameSeconds(1f);
+        var world = PhysicsWorld.Of(h.Engine);
+        int Made() => world.ShapesMade + world.ShapesMadeAhead;
+        var made = Made();
+        var kinds = new HashSet<string> { MatchRun.Right.GameObject.Name };
+        // opponents come in at random from the mission's three kinds: fell them, short of the six that end it, until
+        // each has come and thrown
+        for (var kill = 0; kill < 5 && kinds.Count < 3; kill++)
+        {
+            KillRight(h);
+            kinds.Add(MatchRun.Right.GameObject.Name);
+        }
+        h.RunGameSeconds(3f);
+        Assert.True(kinds.Count >= 2, string.Join(", ", kinds));
+        Assert.Equal(made, Made());
+    }
 }
