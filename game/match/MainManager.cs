@@ -142,6 +142,7 @@ public sealed partial class MainManager : Component
         PlayArenaMusic();
         PrepareEffects();
         PrepareBoxes();
+        PrepareScoreTexts();
         PrepareOpponents();
     }
 
