@@ -74,7 +74,7 @@ public abstract class Component : EngineObject
     /// <summary>
     /// A copy taken again from its template's pool (see <see cref="TemplatePool"/>): runs where Awake ran for the fresh
     /// copy (Awake and Start never run twice) and must put back everything Awake set up and the copy's life changed.
-    /// A game component that does not override it is replaced by a new one on each take.
+    /// A game component that does not override it is made anew from its authored values on each take.
     /// </summary>
     protected internal virtual void Renew() { }
 

@@ -11,8 +11,10 @@ namespace Arcfall.Platform;
 /// fresh instantiation would: its objects, placements and flags as built, the components its life removed back, the
 /// engine components' authored values, no routine or delayed call left, listed and woken in the order the template
 /// made them. A game component that overrides <see cref="Component.Renew"/> renews itself where Awake ran; any other
-/// is replaced by a new one made from its authored values, which wakes and starts as a fresh one (a reference to the
-/// old one reads as destroyed; a field that named another component of the copy made anew names its new one). A part
+/// is replaced by one made anew from its authored values, which wakes and starts as a fresh one (a reference to the
+/// old one reads as destroyed until the take after next, which makes the new one in the old one's instance when
+/// nothing of the engine holds it any more; a field that named another component of the copy made anew names its new
+/// one). A part
 /// its life moved out of it and destroyed (a fighter's dropped weapon) waits aside and comes back with it. A copy
 /// whose life changed what it is made of otherwise (an object or component added, an object moved out of it and still
 /// there) is destroyed instead; so is one that finds its pool full. A template with an engine component the pool does
