@@ -115,7 +115,11 @@ public sealed partial class LevelManager : Component
         SetRow(2, TimmerBool, () => Text("TIMER") + " " + t.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + Text("seconds"));
         SetActive(Timmer, TimmerBool);
         TimmerCount = TimmerBool ? t : 0f;
-        if (TimmerBool) ShowClock(t);
+        if (TimmerBool)
+        {
+            MissionClock.Prepare(t);
+            ShowClock(t);
+        }
 
         OpenGoal(0, level?.KillGoal ?? 0, "Kill", ref HowMuch, ref HowMuchBool, Kills);
         OpenGoal(1, level?.HeadShotGoal ?? 0, "Headshot", ref HeadShot, ref HeadShotBool, HeadShots);

@@ -14,6 +14,24 @@ public static class MissionClock
     {
         if (seconds < 0 || float.IsNaN(seconds)) return null;
         var whole = MathF.Round(seconds, MidpointRounding.ToEven);
+        // a clock counting down shows each second for a second's frames: the text of each is made once a run
+        if (whole < Kept) return made[(int)whole] ??= Compose(whole);
+        return Compose(whole);
+    }
+
+    /// <summary>Makes the texts of every second up to <paramref name="seconds"/>, so a clock counting down from it makes none in play.</summary>
+    public static void Prepare(float seconds)
+    {
+        for (var i = 0; i <= seconds && i < Kept; i++) Format(i);
+    }
+
+    /// <summary>Seconds whose texts are kept once made: an hour.</summary>
+    private const int Kept = 3600;
+
+    private static readonly string?[] made = new string?[Kept];
+
+    private static string Compose(float whole)
+    {
         var minutes = MathF.Floor(whole / 60f);
         var rest = (int)(whole - minutes * 60f);
         var m = minutes.ToString(CultureInfo.InvariantCulture);

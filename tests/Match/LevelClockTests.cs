@@ -29,6 +29,15 @@ public class LevelClockTests
     public void TheClockShowsMinutesAndSecondsWithTwoDigitsEach(float seconds, string shown) =>
         Assert.Equal(shown, MissionClock.Format(seconds));
 
+    [Fact]
+    public void A_second_of_the_clock_is_one_text_for_all_its_frames_and_the_times_past_an_hour_still_read_right()
+    {
+        MissionClock.Prepare(15f);
+        Assert.Same(MissionClock.Format(12.4f), MissionClock.Format(11.6f));
+        Assert.Equal("00:12", MissionClock.Format(12f));
+        Assert.Equal(("59:59", "60:00", "60:01"), (MissionClock.Format(3599f), MissionClock.Format(3600f), MissionClock.Format(3601f)));
+    }
+
     [Theory]
     [InlineData(-0.01f)]
     [InlineData(-30f)]
