@@ -121,18 +121,26 @@ public sealed class ArtLibrary : IDisposable
     }
 
     /// <summary>
-    /// Lets go of the picture's textures at other sizes that neither this frame nor the last one drew: a picture
-    /// that grows or shrinks on screen passes through several sizes, each needed for a frame or two, and kept for
-    /// <see cref="KeepFrames"/> they would pile up (a panel's intro held 12 MiB of sizes it had left behind). One
-    /// needed again is made again, from the art cache, with the same pixels.
+    /// Lets go of the picture's textures at other sizes that neither this frame nor the last one drew, small ones
+    /// aside (see <see cref="KeptSizeBytes"/>): a picture that grows or shrinks on screen passes through several
+    /// sizes, each needed for a frame or two, and kept for <see cref="KeepFrames"/> they would pile up (a panel's
+    /// intro held 12 MiB of sizes it had left behind). One needed again is made again, from the art cache, with the
+    /// same pixels.
     /// </summary>
     private void ReleaseOtherSizes(string name)
     {
         stale.Clear();
         foreach (var (key, entry) in textures)
-            if (key.Name == name && frame - entry.LastUsed > 1) stale.Add(key);
+            if (key.Name == name && frame - entry.LastUsed > 1 && entry.Bytes >= KeptSizeBytes) stale.Add(key);
         foreach (var key in stale) Release(key);
     }
+
+    /// <summary>
+    /// Textures below this many bytes are kept at their other sizes until a sweep finds them undrawn for
+    /// <see cref="KeepFrames"/>: a picture that swells on every hit (a strike's flash) passes through the same few
+    /// small sizes each time, and let go at once they would be made again on every hit, with the same pixels.
+    /// </summary>
+    public const long KeptSizeBytes = 256L << 10;
 
     private void Release((string Name, int Step) key)
     {
