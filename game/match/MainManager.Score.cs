@@ -55,7 +55,7 @@ public sealed partial class MainManager
         return scoreTexts[count] ??= prefix + count.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Makes the texts of every count up to a match's end and a little past it.</summary>
+    /// <summary>Makes the texts of every count up to a match's end and a little past it, as the match starts, in every mode.</summary>
     private void PrepareScoreTexts()
     {
         for (var i = 0; i < scoreTexts.Length; i++) ScoreTextOf(i);

@@ -232,7 +232,6 @@ public sealed partial class MainManager : Component
     private void ResetScores()
     {
         foreach (var p in PlayerSelectt) p.ScoreCount = 0;
-        PrepareScoreTexts();
     }
 
     private void ShowScores(bool on)
